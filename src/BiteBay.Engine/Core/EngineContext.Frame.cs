@@ -1,0 +1,129 @@
+namespace BiteBay.Engine;
+
+public sealed partial class EngineContext
+{
+    /// <summary>Physics world stepping hook: (fixed step) → runs the simulation and its callbacks.</summary>
+    public Action<float>? PhysicsStep { get; set; }
+
+    /// <summary>
+    /// One frame: physics steps with their callbacks, frame steps, due calls and routines,
+    /// frame hooks (animation), after-frame steps, UI tweens, end-of-frame destroys and
+    /// scene loads, and the preference save. Drawing is the host's, after this returns.
+    /// </summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+        Input.BeginFrame();
+        RunStarts();
+        RunFixedSteps();
+        RunStarts();
+
+        Ui.ProcessPointer();
+
+        int n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = _components[i];
+            if (c.Steps.Update && c.Started && c.isActiveAndEnabled) Step(c, StepKind.Update);
+        }
+
+        Scheduler.Run();
+
+        for (int i = 0; i < _frameHooks.Count; i++) _frameHooks[i]();
+
+        n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = _components[i];
+            if (c.Steps.LateUpdate && c.Started && c.isActiveAndEnabled) Step(c, StepKind.LateUpdate);
+        }
+
+        Ui.Tick();
+        Audio.Tick(Time.unscaledDeltaTime);
+
+        ProcessDestroys();
+        Scenes.ProcessPendingLoad();
+        Prefs.Save();
+        RunGui();
+    }
+
+    private enum StepKind { Update, LateUpdate, FixedUpdate, Gui }
+
+    private void Step(Component c, StepKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case StepKind.Update: c.Update(); break;
+                case StepKind.LateUpdate: c.LateUpdate(); break;
+                case StepKind.FixedUpdate: c.FixedUpdate(); break;
+                case StepKind.Gui: c.OnGUI(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Start can wake more components; they join the queue and start in this pass.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            Component c = _startQueue[i];
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.isActiveAndEnabled)
+            {
+                c.InStartQueue = false;
+                continue;
+            }
+            c.Started = true;
+            Guard(c, static x => x.Start());
+        }
+        _startQueue.RemoveAll(static c => c.Started || c.IsDestroyed || !c.InStartQueue);
+    }
+
+    private double _fixedAccumulator;
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.FrameDelta;
+        float dt = Time.fixedDeltaTime;
+        int steps = 0;
+        // The epsilon keeps a frame of exactly one step from being lost to rounding.
+        while (_fixedAccumulator + 1e-7 >= dt)
+        {
+            if (steps == Time.maxFixedStepsPerFrame)
+            {
+                Time.droppedFixedSteps += (long)(_fixedAccumulator / dt);
+                _fixedAccumulator = 0;
+                break;
+            }
+            _fixedAccumulator -= dt;
+            steps++;
+            Time.EnterFixedStep();
+            int n = _components.Count;
+            for (int i = 0; i < n; i++)
+            {
+                Component c = _components[i];
+                if (c.Steps.FixedUpdate && c.Started && c.isActiveAndEnabled) Step(c, StepKind.FixedUpdate);
+            }
+            PhysicsStep?.Invoke(dt);
+            Time.LeaveFixedStep();
+        }
+        if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+    }
+
+    private void RunGui()
+    {
+        Gui.BeginFrame(Screen.width, Screen.height);
+        int n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = _components[i];
+            if (c.Steps.OnGUI && c.Started && c.isActiveAndEnabled) Step(c, StepKind.Gui);
+        }
+    }
+}

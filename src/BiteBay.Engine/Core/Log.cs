@@ -1,0 +1,56 @@
+namespace BiteBay.Engine;
+
+public enum LogLevel { Info, Error, Exception }
+
+public readonly record struct LogEntry(LogLevel Level, string Text);
+
+/// <summary>
+/// The platform log. Every line is kept in memory (tests read them) and handed to an
+/// optional sink (the desktop program prints them).
+/// </summary>
+public sealed class Log
+{
+    private readonly List<LogEntry> _entries = new();
+
+    public Action<LogEntry>? Sink { get; set; }
+
+    /// <summary>Lines kept before the oldest are dropped, so a long session cannot grow without end.</summary>
+    public int Capacity { get; set; } = 10_000;
+
+    public IReadOnlyList<LogEntry> Entries => _entries;
+
+    public void Info(string text) => Add(LogLevel.Info, text);
+
+    public void Error(string text) => Add(LogLevel.Error, text);
+
+    public void Exception(Exception exception) => Add(LogLevel.Exception, exception.ToString());
+
+    public bool Contains(string text)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].Text == text) return true;
+        }
+        return false;
+    }
+
+    public int Count(string text)
+    {
+        int n = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].Text == text) n++;
+        }
+        return n;
+    }
+
+    public void Clear() => _entries.Clear();
+
+    private void Add(LogLevel level, string text)
+    {
+        if (_entries.Count >= Capacity) _entries.RemoveAt(0);
+        var entry = new LogEntry(level, text);
+        _entries.Add(entry);
+        Sink?.Invoke(entry);
+    }
+}

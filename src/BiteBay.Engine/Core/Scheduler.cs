@@ -1,0 +1,188 @@
+using System.Collections;
+using System.Reflection;
+
+namespace BiteBay.Engine;
+
+/// <summary>A running routine; it belongs to the component that started it.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Frames = new();
+    internal object? Current;
+    internal WaitState State;
+    internal long ResumeNotBeforeFrame;
+
+    internal Routine(Component owner) => Owner = owner;
+
+    public Component Owner { get; }
+
+    public bool IsRunning { get; internal set; } = true;
+}
+
+/// <summary>Calls scheduled by method name and routines that wait and resume, all on game time unless they ask for real time.</summary>
+public sealed class Scheduler
+{
+    private readonly EngineContext _context;
+    private readonly List<ScheduledCall> _calls = new();
+    private readonly List<Routine> _routines = new();
+
+    private sealed class ScheduledCall
+    {
+        public required Component Owner;
+        public required MethodInfo Method;
+        public double Due;
+        public bool Cancelled;
+    }
+
+    internal Scheduler(EngineContext context) => _context = context;
+
+    public int PendingCalls => _calls.Count;
+
+    public int RunningRoutines => _routines.Count;
+
+    internal void Invoke(Component owner, MethodInfo method, float delay)
+    {
+        _calls.Add(new ScheduledCall { Owner = owner, Method = method, Due = _context.Time.timeAsDouble + Math.Max(0f, delay) });
+    }
+
+    internal void CancelInvokes(Component owner, string? methodName)
+    {
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Owner == owner && (methodName == null || c.Method.Name == methodName)) c.Cancelled = true;
+        }
+    }
+
+    internal bool IsInvoking(Component owner, string methodName)
+    {
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled && c.Owner == owner && c.Method.Name == methodName) return true;
+        }
+        return false;
+    }
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner);
+        r.Frames.Push(body);
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        {
+            _context.Log.Error($"Routine not started: '{owner.gameObject.name}' is inactive.");
+            r.IsRunning = false;
+            return r;
+        }
+        // A routine runs at once up to its first wait.
+        Advance(r);
+        if (r.IsRunning) _routines.Add(r);
+        return r;
+    }
+
+    internal void Stop(Routine r) => r.IsRunning = false;
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            if (_routines[i].Owner == owner) _routines[i].IsRunning = false;
+        }
+    }
+
+    internal void StopAllOf(GameObject obj)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            if (_routines[i].Owner.gameObject == obj) _routines[i].IsRunning = false;
+        }
+    }
+
+    internal void CancelAllOf(Component owner)
+    {
+        CancelInvokes(owner, null);
+        StopAll(owner);
+    }
+
+    /// <summary>Runs the calls that are due and resumes the routines whose waits are over.</summary>
+    internal void Run()
+    {
+        GameTime time = _context.Time;
+        int callCount = _calls.Count;
+        for (int i = 0; i < callCount; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled || time.timeAsDouble + 5e-7 < c.Due) continue;
+            c.Cancelled = true;
+            if (c.Owner.IsDestroyed) continue;
+            try
+            {
+                c.Method.Invoke(c.Owner, null);
+            }
+            catch (TargetInvocationException e)
+            {
+                _context.Log.Exception(e.InnerException ?? e);
+            }
+        }
+        _calls.RemoveAll(static c => c.Cancelled);
+
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Routine r = _routines[i];
+            if (!r.IsRunning) continue;
+            if (r.Owner.IsDestroyed || !r.Owner.gameObject.activeInHierarchy)
+            {
+                r.IsRunning = false;
+                continue;
+            }
+            if (time.frameCount < r.ResumeNotBeforeFrame || !IsWaitOver(r, time)) continue;
+            Advance(r);
+        }
+        _routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private static bool IsWaitOver(Routine r, GameTime time) => r.Current switch
+    {
+        null => true,
+        Wait w => w.IsDone(time, ref r.State),
+        Routine inner => !inner.IsRunning,
+        IPendingOperation op => op.IsDone,
+        _ => true,
+    };
+
+    private void Advance(Routine r)
+    {
+        GameTime time = _context.Time;
+        while (r.Frames.Count > 0)
+        {
+            IEnumerator top = r.Frames.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _context.Log.Exception(e);
+                r.IsRunning = false;
+                return;
+            }
+            if (!moved)
+            {
+                r.Frames.Pop();
+                continue;
+            }
+            object? yielded = top.Current;
+            if (yielded is IEnumerator nested)
+            {
+                r.Frames.Push(nested);
+                continue;
+            }
+            r.Current = yielded;
+            r.ResumeNotBeforeFrame = time.frameCount + 1;
+            if (yielded is Wait w) w.Begin(time, ref r.State);
+            return;
+        }
+        r.IsRunning = false;
+    }
+}

@@ -1,0 +1,38 @@
+namespace BiteBay.Engine;
+
+/// <summary>
+/// Runs a game without a window: a fixed frame time, input written by a script, and every
+/// sound and log line kept for reading. Tests and benchmarks drive the game through it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(EngineContext context, float frameTime = 1f / 60f)
+    {
+        Context = context;
+        FrameTime = frameTime;
+    }
+
+    public EngineContext Context { get; }
+
+    /// <summary>Real seconds per frame.</summary>
+    public float FrameTime { get; set; }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Context.Frame(FrameTime);
+    }
+
+    /// <summary>Steps enough frames to cover this many real seconds.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    /// <summary>Steps until the condition holds; false when it did not within the frame budget.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Context.Frame(FrameTime);
+        }
+        return condition();
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+
+namespace BiteBay.Engine;
+
+/// <summary>Keyboard keys the game and the host know by name.</summary>
+public enum Key
+{
+    None, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl, LeftAlt,
+    Up, Down, Left, Right, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
+{
+    public int fingerId;
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+}
+
+/// <summary>
+/// What the devices say this frame. The host (or a test script) writes the raw state before a
+/// frame; the game reads it. Virtual axes and keys are the touch-control rig's: the desktop
+/// fills them from the keyboard, a gamepad and the on-screen stick, a script sets them directly.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.F12 + 1;
+    private readonly bool[] _raw = new bool[KeyCount];
+    private readonly bool[] _current = new bool[KeyCount];
+    private readonly bool[] _previous = new bool[KeyCount];
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _scriptAxes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, VirtualKey> _virtualKeys = new(StringComparer.Ordinal);
+    private readonly List<Touch> _touches = new();
+    private bool _mouseCurrent, _mousePrevious;
+
+    private sealed class VirtualKey
+    {
+        public bool Down, Script, WasDown;
+        public bool IsDown => Down || Script;
+    }
+
+    // ---- keyboard: the host writes the raw state, the frame sees it from its start ----
+
+    public void SetKey(Key key, bool down) => _raw[(int)key] = down;
+
+    public bool GetKey(Key key) => _current[(int)key];
+
+    public bool GetKeyDown(Key key) => _current[(int)key] && !_previous[(int)key];
+
+    public bool GetKeyUp(Key key) => !_current[(int)key] && _previous[(int)key];
+
+    public bool anyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < KeyCount; i++)
+            {
+                if (_current[i] && !_previous[i]) return true;
+            }
+            return mouseButton0Down;
+        }
+    }
+
+    // ---- pointer ----
+
+    /// <summary>Pointer position in window pixels, top-left origin.</summary>
+    public Vector2 mousePosition { get; set; }
+
+    /// <summary>The host's raw left-button state.</summary>
+    public bool mouseButton0Raw { get; set; }
+
+    public bool mouseButton0 => _mouseCurrent;
+
+    public bool mouseButton0Down => _mouseCurrent && !_mousePrevious;
+
+    public bool mouseButton0Up => !_mouseCurrent && _mousePrevious;
+
+    /// <summary>"Mouse X": horizontal pointer movement of the frame.</summary>
+    public float mouseX { get; set; }
+
+    public float mouseY { get; set; }
+
+    /// <summary>"Mouse ScrollWheel".</summary>
+    public float mouseScrollWheel { get; set; }
+
+    public IReadOnlyList<Touch> touches => _touches;
+
+    public int touchCount => _touches.Count;
+
+    public void SetTouches(ReadOnlySpan<Touch> touches)
+    {
+        _touches.Clear();
+        foreach (var t in touches) _touches.Add(t);
+    }
+
+    // ---- virtual axes and keys of the touch-control rig ----
+
+    /// <summary>The rig's own value for an axis (stick, keys, gamepad).</summary>
+    public void SetVirtualAxis(string axis, float value) => _axes[axis] = value;
+
+    /// <summary>A test script's value for an axis; it adds to the rig's and stays until cleared.</summary>
+    public void SetScriptAxis(string axis, float value) => _scriptAxes[axis] = value;
+
+    public void ClearScriptAxis(string axis) => _scriptAxes.Remove(axis);
+
+    /// <summary>The value in −1..1 of "Horizontal", "Vertical" or another named axis.</summary>
+    public float GetAxis(string axis)
+    {
+        float v = 0;
+        if (_axes.TryGetValue(axis, out float a)) v += a;
+        if (_scriptAxes.TryGetValue(axis, out float s)) v += s;
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    public void SetVirtualKey(string key, bool down) => VKey(key).Down = down;
+
+    public void SetScriptKey(string key, bool down) => VKey(key).Script = down;
+
+    public bool GetVirtualKey(string key) => _virtualKeys.TryGetValue(key, out var k) && k.IsDown;
+
+    public bool GetVirtualKeyDown(string key) => _virtualKeys.TryGetValue(key, out var k) && k.IsDown && !k.WasDown;
+
+    public bool GetVirtualKeyUp(string key) => _virtualKeys.TryGetValue(key, out var k) && !k.IsDown && k.WasDown;
+
+    private VirtualKey VKey(string key)
+    {
+        if (!_virtualKeys.TryGetValue(key, out var k))
+        {
+            k = new VirtualKey();
+            _virtualKeys[key] = k;
+        }
+        return k;
+    }
+
+    /// <summary>Called as a frame starts: what the host wrote since the last frame becomes this frame's state.</summary>
+    internal void BeginFrame()
+    {
+        Array.Copy(_current, _previous, KeyCount);
+        Array.Copy(_raw, _current, KeyCount);
+        _mousePrevious = _mouseCurrent;
+        _mouseCurrent = mouseButton0Raw;
+        foreach (var k in _virtualKeys.Values) k.WasDown = k.IsDown;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace BiteBay.Engine;
+
+/// <summary>An axis-aligned rectangle in canvas units, origin top-left, y down.</summary>
+public readonly record struct Rect(float x, float y, float width, float height)
+{
+    public float xMax => x + width;
+    public float yMax => y + height;
+    public Vector2 center => new(x + width / 2, y + height / 2);
+
+    public bool Contains(Vector2 p) => p.X >= x && p.X <= xMax && p.Y >= y && p.Y <= yMax;
+}
+
+/// <summary>
+/// Where a widget sits inside its parent's rectangle: anchors are fractions of the parent
+/// (0,0 top-left, 1,1 bottom-right), offsets are canvas units added to the anchored corners.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 anchorMin = Vector2.Zero;
+    public Vector2 anchorMax = Vector2.One;
+    public Vector2 offsetMin = Vector2.Zero;
+    public Vector2 offsetMax = Vector2.Zero;
+
+    /// <summary>Fills the parent, inset by <paramref name="inset"/> on every side.</summary>
+    public RectTransform Stretch(float inset = 0)
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        offsetMin = new Vector2(inset, inset);
+        offsetMax = new Vector2(-inset, -inset);
+        return this;
+    }
+
+    /// <summary>A fixed size placed at an anchor point of the parent; <paramref name="pivot"/> is the point of the rect that sits there.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        anchorMin = anchorMax = anchor;
+        offsetMin = position - pivot * size;
+        offsetMax = offsetMin + size;
+        return this;
+    }
+
+    /// <summary>The rectangle in canvas units.</summary>
+    public Rect rect
+    {
+        get
+        {
+            Rect parentRect = ParentRect();
+            float x0 = parentRect.x + anchorMin.X * parentRect.width + offsetMin.X;
+            float y0 = parentRect.y + anchorMin.Y * parentRect.height + offsetMin.Y;
+            float x1 = parentRect.x + anchorMax.X * parentRect.width + offsetMax.X;
+            float y1 = parentRect.y + anchorMax.Y * parentRect.height + offsetMax.Y;
+            return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+    }
+
+    private Rect ParentRect()
+    {
+        var p = transform.parent;
+        if (p == null) return Context.Ui.ScreenRect(null);
+        var canvas = p.gameObject.GetComponent<Canvas>();
+        if (canvas != null) return canvas.Size;
+        var prt = p.gameObject.GetComponent<RectTransform>();
+        return prt?.rect ?? Context.Ui.ScreenRect(null);
+    }
+}
+
+/// <summary>The root of a UI tree, scaled from a reference resolution to the window.</summary>
+public sealed class Canvas : Component
+{
+    public Vector2 referenceResolution = new(1280, 720);
+
+    /// <summary>0 matches the width, 1 the height, values between blend them logarithmically.</summary>
+    public float matchWidthOrHeight = 0.5f;
+
+    /// <summary>Drawn above canvases with a lower order.</summary>
+    public int sortingOrder;
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            float sw = Math.Max(1, Context.Screen.width), sh = Math.Max(1, Context.Screen.height);
+            float lw = MathF.Log2(sw / referenceResolution.X), lh = MathF.Log2(sh / referenceResolution.Y);
+            return MathF.Pow(2, lw + (lh - lw) * matchWidthOrHeight);
+        }
+    }
+
+    /// <summary>The canvas's own rectangle in canvas units.</summary>
+    public Rect Size
+    {
+        get
+        {
+            float s = scaleFactor;
+            return new Rect(0, 0, Context.Screen.width / s, Context.Screen.height / s);
+        }
+    }
+
+    protected internal override void OnEnable() => Context.Ui.AddCanvas(this);
+
+    protected internal override void OnDisable() => Context.Ui.RemoveCanvas(this);
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+
+namespace BiteBay.Engine;
+
+/// <summary>The canvases of the scene, pointer clicks on buttons, focus for keys and pads, and fades.</summary>
+public sealed class UiSystem
+{
+    private readonly EngineContext _context;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Graphic> _graphics = new();
+    private readonly List<Button> _buttons = new();
+    private Button? _pressed;
+    private Button? _hovered;
+    private Button? _focused;
+
+    internal UiSystem(EngineContext context) => _context = context;
+
+    /// <summary>Canvases in drawing order (lowest sorting order first).</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    public Button? FocusedButton => _focused is { IsClickable: true } ? _focused : null;
+
+    internal Rect ScreenRect(Canvas? canvas) => canvas?.Size ?? new Rect(0, 0, _context.Screen.width, _context.Screen.height);
+
+    internal void AddCanvas(Canvas c)
+    {
+        int i = 0;
+        while (i < _canvases.Count && _canvases[i].sortingOrder <= c.sortingOrder) i++;
+        _canvases.Insert(i, c);
+    }
+
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    internal void AddGraphic(Graphic g) => _graphics.Add(g);
+
+    internal void RemoveGraphic(Graphic g) => _graphics.Remove(g);
+
+    internal void AddButton(Button b) => _buttons.Add(b);
+
+    internal void RemoveButton(Button b)
+    {
+        _buttons.Remove(b);
+        if (_pressed == b) _pressed = null;
+        if (_hovered == b) _hovered = null;
+        if (_focused == b) _focused = null;
+    }
+
+    /// <summary>Fades run every frame, in real or game time as each asked.</summary>
+    internal void Tick()
+    {
+        for (int i = 0; i < _graphics.Count; i++) _graphics[i].TickFade(_context.Time);
+    }
+
+    /// <summary>Pointer down on a button and up on the same button clicks it.</summary>
+    internal void ProcessPointer()
+    {
+        InputState input = _context.Input;
+        Button? over = ButtonAt(input.mousePosition);
+        if (_hovered != over)
+        {
+            if (_hovered != null) _hovered.isHovered = false;
+            _hovered = over;
+            if (over != null) over.isHovered = true;
+        }
+        if (input.mouseButton0Down)
+        {
+            _pressed = over;
+            if (over != null) over.isPressed = true;
+        }
+        if (input.mouseButton0Up)
+        {
+            Button? pressed = _pressed;
+            _pressed = null;
+            if (pressed != null)
+            {
+                pressed.isPressed = false;
+                if (pressed == over) pressed.Click();
+            }
+        }
+    }
+
+    /// <summary>Whether a point in window pixels is over any raycast-target widget (so the scene should ignore it).</summary>
+    public bool IsPointerOverUi(Vector2 windowPoint) => HitGraphic(windowPoint) != null;
+
+    /// <summary>The clickable button under a point in window pixels, respecting what is drawn on top.</summary>
+    public Button? ButtonAt(Vector2 windowPoint)
+    {
+        GameObject? hit = HitGraphic(windowPoint);
+        for (Transform? t = hit?.transform; t != null; t = t.parent)
+        {
+            Button? b = t.gameObject.GetComponent<Button>();
+            if (b != null) return b.IsClickable ? b : null;
+        }
+        return null;
+    }
+
+    private GameObject? HitGraphic(Vector2 windowPoint)
+    {
+        GameObject? top = null;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            Canvas c = _canvases[i];
+            if (!c.isActiveAndEnabled) continue;
+            Vector2 p = windowPoint / c.scaleFactor;
+            HitWalk(c.gameObject, p, ref top);
+        }
+        return top;
+    }
+
+    private static void HitWalk(GameObject go, Vector2 p, ref GameObject? top)
+    {
+        if (!go.activeSelf) return;
+        Graphic? g = go.GetComponent<Graphic>();
+        if (g != null && g.enabled && g.raycastTarget && g.renderedAlpha > 0.01f)
+        {
+            RectTransform? rt = go.GetComponent<RectTransform>();
+            if (rt != null && rt.rect.Contains(p)) top = go;
+        }
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) HitWalk(children[i].gameObject, p, ref top);
+    }
+
+    /// <summary>The clickable buttons in drawing order.</summary>
+    public void ClickableButtons(List<Button> results)
+    {
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            if (_canvases[i].isActiveAndEnabled) CollectButtons(_canvases[i].gameObject, results);
+        }
+    }
+
+    private static void CollectButtons(GameObject go, List<Button> results)
+    {
+        if (!go.activeSelf) return;
+        Button? b = go.GetComponent<Button>();
+        if (b != null && b.IsClickable) results.Add(b);
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectButtons(children[i].gameObject, results);
+    }
+
+    private readonly List<Button> _scratch = new();
+
+    /// <summary>Moves the key and pad focus to the next (or previous) clickable button.</summary>
+    public void MoveFocus(int step)
+    {
+        _scratch.Clear();
+        ClickableButtons(_scratch);
+        if (_focused != null) _focused.hasFocus = false;
+        if (_scratch.Count == 0)
+        {
+            _focused = null;
+            return;
+        }
+        int index = _focused == null ? -1 : _scratch.IndexOf(_focused);
+        index = index < 0 ? (step >= 0 ? 0 : _scratch.Count - 1) : ((index + step) % _scratch.Count + _scratch.Count) % _scratch.Count;
+        _focused = _scratch[index];
+        _focused.hasFocus = true;
+    }
+
+    /// <summary>Clicks the focused button, if any; returns whether one was clicked.</summary>
+    public bool ConfirmFocus()
+    {
+        Button? f = FocusedButton;
+        if (f == null) return false;
+        f.Click();
+        return true;
+    }
+
+    /// <summary>The clickable button with this exact object name, if one is on screen.</summary>
+    public Button? FindButton(string objectName)
+    {
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            Button b = _buttons[i];
+            if (b.gameObject.name == objectName && b.IsClickable) return b;
+        }
+        return null;
+    }
+}

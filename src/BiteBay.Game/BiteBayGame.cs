@@ -1,0 +1,89 @@
+using BiteBay.Engine;
+using BiteBay.Game.Content;
+
+namespace BiteBay.Game;
+
+/// <summary>How a run of the game starts.</summary>
+public sealed class GameLaunchOptions
+{
+    /// <summary>Where the stored data and the analytics file live; null is the XDG config directory.</summary>
+    public string? DataDirectory;
+
+    /// <summary>The first scene by name; null is the start scene, or the gameplay scene when a level is given.</summary>
+    public string? StartScene;
+
+    /// <summary>0-based level index to play.</summary>
+    public int? Level;
+
+    /// <summary>Predator index to play with; stored as the selected predator.</summary>
+    public int? Predator;
+
+    public bool ShowFps;
+
+    /// <summary>K forces a kill and J starves the predator, so a level can be played out by hand.</summary>
+    public bool DeveloperKeys = true;
+
+    /// <summary>Keeps the store in memory only (benchmarks).</summary>
+    public bool InMemoryStore;
+}
+
+/// <summary>Wires the game into an engine context: preferences, services, the scene list and the static state.</summary>
+public static class BiteBayGame
+{
+    public const int LevelCount = 10;
+    public const int PredatorCount = 2;
+
+    public const string StartSceneName = "Zorv_Start";
+    public const string MenuSceneName = "Zorv_Menu1";
+    public const string MenuVariantSceneName = "Zorv_Menu";
+    public const string GameplaySceneName = "Gameplay";
+
+    /// <summary>The scene list in build order; position 1 is the main menu.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = new[] { StartSceneName, MenuSceneName, GameplaySceneName, "GamePlay", MenuVariantSceneName };
+
+    public static EngineContext Create(GameLaunchOptions options, Log log)
+    {
+        string dir = options.DataDirectory ?? PrefsStore.DefaultDirectory();
+        var prefs = new PrefsStore(options.InMemoryStore ? null : Path.Combine(dir, PrefsStore.FileName), log);
+        var ctx = new EngineContext(prefs, log);
+        if (!options.InMemoryStore)
+        {
+            ctx.Services.DataDirectory = dir;
+            ctx.Services.Analytics = new JsonLinesAnalytics(Path.Combine(dir, "analytics.jsonl"), log);
+        }
+
+        ResetStatics();
+        Zorv_GameData.Bind(prefs);
+        if (options.Predator is int predator) Zorv_GameData.Instance.SetCurrentGunIndex(predator);
+        if (options.Level is int level) Zorv_GlobalConstant.selectedlevel = level;
+        // A stored predator index this build has no predator for would leave the level empty.
+        int stored = Zorv_GameData.Instance.GetCurrentGunIndex();
+        if (stored < 0 || stored >= PredatorCount)
+        {
+            log.Error($"Stored predator {stored} does not exist; playing predator 0.");
+            Zorv_GameData.Instance.SetCurrentGunIndex(0);
+        }
+
+        ctx.Audio.volume = Zorv_GameData.Instance.GetVolum();
+        ctx.Scenes.Register(StartSceneName, StartScene.Build);
+        ctx.Scenes.Register(MenuSceneName, MenuScene.Build);
+        ctx.Scenes.Register(GameplaySceneName, c => GameplayScene.Build(c, options), "GamePlay");
+        ctx.Scenes.Register(MenuVariantSceneName, MenuScene.Build);
+        return ctx;
+    }
+
+    public static void Start(EngineContext ctx, GameLaunchOptions options)
+    {
+        string first = options.StartScene ?? (options.Level != null ? GameplaySceneName : StartSceneName);
+        ctx.Scenes.LoadNow(first);
+    }
+
+    /// <summary>Restores every class-level value to its start, as a fresh run of the program has it.</summary>
+    public static void ResetStatics()
+    {
+        Zorv_GlobalConstant.Reset();
+        GameManager.ResetStatics();
+        PredatorLink.ResetStatics();
+        AdsBannerInterstitial.ResetStatics();
+    }
+}

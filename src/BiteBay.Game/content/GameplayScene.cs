@@ -1,0 +1,67 @@
+using System.Numerics;
+using BiteBay.Engine;
+
+namespace BiteBay.Game.Content;
+
+/// <summary>Builds the gameplay scene: the bay, ten levels with their spawn points, the predators, the camera and every panel.</summary>
+public static class GameplayScene
+{
+    public static void Build(EngineContext ctx, GameLaunchOptions options)
+    {
+        int level = Zorv_GlobalConstant.selectedlevel;
+
+        GameObject envObject = ctx.CreateObject("Environment");
+        envObject.AddComponent<SceneEnvironment>(e => LevelLayout.ApplyTimeOfDay(e, level));
+        BeachWorld.Build(ctx);
+
+        GameObject levelsRoot = ctx.CreateObject("Levels");
+        var levels = new GameObject[BiteBayGame.LevelCount];
+        var spawns = new Transform[BiteBayGame.LevelCount];
+        GameObject spawnRoot = ctx.CreateObject("SpawningPoints");
+        for (int i = 0; i < BiteBayGame.LevelCount; i++)
+        {
+            levels[i] = LevelLayout.BuildContent(ctx, levelsRoot, i);
+            GameObject sp = ctx.CreateObject("SpawnPoint" + (i + 1), spawnRoot);
+            var (pos, rot) = LevelLayout.Spawn(i);
+            sp.transform.SetPositionAndRotation(pos, rot);
+            spawns[i] = sp.transform;
+        }
+
+        GameObject players = ctx.CreateObject("Players");
+        var mainPlayers = new[]
+        {
+            Predator(ctx, players, "Shark", PredatorModels.Shark(), 1.6f),
+            Predator(ctx, players, "Crocodile", PredatorModels.Crocodile(), 1.4f),
+        };
+
+        GameObject cam = ctx.CreateObject("Main Camera");
+        cam.tag = "MainCamera";
+        cam.AddComponent<Camera>(c => c.fieldOfView = 60f);
+        cam.AddComponent<ChaseCameraRig>();
+        var (startPos, _) = LevelLayout.Spawn(Math.Clamp(level, 0, BiteBayGame.LevelCount - 1));
+        cam.transform.position = startPos + new Vector3(0, 4, 9);
+
+        GameObject managerObject = ctx.CreateObject("GameManager");
+        managerObject.tag = "GameManager";
+        var gm = managerObject.AddComponent<GameManager>();
+        gm.MainPlayers = mainPlayers;
+        gm.SpawningPoints = spawns;
+        gm.Levels = levels;
+
+        GameplayUi.Build(ctx, gm, options);
+    }
+
+    private static GameObject Predator(EngineContext ctx, GameObject parent, string name, Mesh mesh, float shadow)
+    {
+        GameObject go = ctx.CreateObject(name, parent);
+        go.tag = "Player";
+        go.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = mesh;
+            r.blobShadowRadius = shadow;
+        });
+        go.AddComponent<PlaceholderPredator>();
+        go.SetActive(false);
+        return go;
+    }
+}
