@@ -1,0 +1,319 @@
+using BiteBay.Engine;
+using BiteBay.Game.Tests.Harness;
+
+namespace BiteBay.Game.Tests.Level;
+
+[Collection("Statics")]
+public sealed class GameplayPanelTests
+{
+    private static GameScenario Playing(int level = 0, float storedVolume = 1f)
+    {
+        var s = GameScenario.Level(level, seed: p => p.SetFloat("SoundVolume", storedVolume));
+        s.Frames();
+        s.Confirm();
+        return s;
+    }
+
+    [Theory]
+    [InlineData(0.7f, 0f)]
+    [InlineData(0f, 0.7f)] // with the stored volume at 0, pausing leaves the master volume as it is
+    public void Pause_freezes_and_mutes_and_resume_restores_the_stored_volume(float stored, float masterBeforePause)
+    {
+        using var s = Playing(storedVolume: stored);
+        s.Context.Audio.volume = masterBeforePause;
+        s.Click("btnPause");
+        Assert.True(s.IsShown("PausePanel"));
+        Assert.False(s.IsShown("TouchControls"));
+        Assert.Equal(0f, s.Time.timeScale);
+        Assert.Equal(stored > 0 ? 0f : masterBeforePause, s.Context.Audio.volume);
+
+        float health = GameManager.CrocoHealthValue;
+        s.Seconds(3);
+        Assert.Equal(health, GameManager.CrocoHealthValue);
+
+        s.Click("btnResume");
+        Assert.False(s.IsShown("PausePanel"));
+        Assert.True(s.IsShown("TouchControls"));
+        Assert.Equal(1f, s.Time.timeScale);
+        Assert.Equal(stored, s.Context.Audio.volume);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void Escape_and_P_pause_and_resume(Key key)
+    {
+        using var s = Playing();
+        s.Press(key);
+        Assert.True(s.IsShown("PausePanel"));
+        Assert.Equal(0f, s.Time.timeScale);
+        s.Press(key);
+        Assert.False(s.IsShown("PausePanel"));
+        Assert.Equal(1f, s.Time.timeScale);
+    }
+
+    [Fact]
+    public void Restart_reloads_the_level_at_full_volume_whatever_is_stored()
+    {
+        using var s = Playing(level: 2, storedVolume: 0.3f);
+        GameManager first = s.Manager;
+        first.TargetMinus();
+        s.Click("btnPause");
+        s.Click("btnRestart");
+        Assert.Equal(1f, s.Context.Audio.volume);
+        Assert.Equal(1f, s.Time.timeScale);
+        s.Frames(2);
+        Assert.NotSame(first, s.Manager);
+        Assert.Equal("Gameplay", s.Context.Scenes.ActiveScene!.Name);
+        Assert.Equal(4, s.Manager.ActualTarget);
+        Assert.True(s.IsShown("ObjectivePanel"));
+    }
+
+    [Fact]
+    public void Next_level_plays_the_following_level_and_past_the_last_returns_to_the_menu()
+    {
+        using var s = GameScenario.Level(8, seed: p => p.SetInt("UnlockLevelChase", 9));
+        s.Frames();
+        s.Manager.LevelComplete();
+        s.Seconds(1.1f);
+        s.Click("btnNextLevel");
+        // The reloaded level's manager, not the button, restores the time scale.
+        Assert.Equal(0f, s.Time.timeScale);
+        s.Frames(2);
+        Assert.Equal(9, Zorv_GlobalConstant.selectedlevel);
+        Assert.Equal(1f, s.Time.timeScale);
+        Assert.Equal(10, s.Manager.ActualTarget);
+        Assert.True(s.IsShown("Level10"));
+        Assert.Equal(10, Zorv_GameData.Instance.GetCurrentChaselevel());
+
+        s.Manager.LevelComplete();
+        s.Seconds(1.1f);
+        s.Click("btnNextLevel");
+        s.Frames(2);
+        Assert.Equal("Zorv_Menu1", s.Context.Scenes.ActiveScene!.Name);
+        Assert.Equal(9, Zorv_GlobalConstant.selectedlevel);
+        Assert.Equal(1f, s.Time.timeScale);
+    }
+
+    [Fact]
+    public void Back_to_menu_unfreezes_and_unpauses_sound()
+    {
+        using var s = Playing();
+        GameManager.CrocoHealthValue = 0;
+        s.Seconds(10.1f);
+        Assert.True(s.Context.Audio.pause);
+        s.Click("btnBackToMenu");
+        s.Frames();
+        Assert.Equal("Zorv_Menu1", s.Context.Scenes.ActiveScene!.Name);
+        Assert.False(s.Context.Audio.pause);
+        Assert.Equal(1f, s.Time.timeScale);
+        Assert.False(AdsBannerInterstitial.BannerShown);
+    }
+
+    [Theory]
+    [InlineData("btnpause")]
+    [InlineData("BtnPause")]
+    [InlineData("btnPause ")]
+    [InlineData("")]
+    public void Button_names_match_exactly(string name)
+    {
+        using var s = Playing();
+        s.Manager.gameplayBtnClick(name);
+        Assert.False(s.IsShown("PausePanel"));
+        Assert.Equal(1f, s.Time.timeScale);
+    }
+
+    [Fact]
+    public void The_other_named_buttons_do_what_they_say()
+    {
+        using var s = Playing();
+        s.Manager.gameplayBtnClick("btnWatchVideoToCountinue");
+        Assert.Equal(8, Zorv_GlobalConstant.watchVideo);
+        s.Manager.gameplayBtnClick("btnpick");
+        Assert.True(s.Log.Contains("Button Pick Clicked & Patient Is Picked"));
+        s.Manager.gameplayBtnClick("btnGameOver");
+        Assert.True(s.IsShown("GamePlayPanel"));
+    }
+
+    [Fact]
+    public void Typing_texts_add_a_character_every_tenth_of_a_second_and_stand_still_when_frozen()
+    {
+        using var s = Playing();
+        s.Seconds(1); // the level title has finished typing: both routines share the typed text
+        Text label = s.Manager.GameplayStartText!.GetComponent<Text>()!;
+        s.Manager.StartCoroutine(s.Manager.GameplayAnimateText("Hunt!"));
+        Assert.Equal("H", label.text);
+        s.Seconds(0.1f);
+        Assert.Equal("Hu", label.text);
+        s.Time.timeScale = 0;
+        s.Seconds(2);
+        Assert.Equal("Hu", label.text);
+        s.Time.timeScale = 1;
+        s.Seconds(1);
+        Assert.Equal("Hunt!", label.text);
+        Assert.Equal("Hunt!", s.Manager.str);
+    }
+
+    [Fact]
+    public void Typing_an_empty_text_leaves_the_label_and_ends_at_once()
+    {
+        using var s = Playing();
+        Text label = s.Manager.LevelStartText!.GetComponent<Text>()!;
+        string before = label.text;
+        Routine r = s.Manager.StartCoroutine(s.Manager.AnimateText(""));
+        Assert.False(r.IsRunning);
+        Assert.Equal(before, label.text);
+        Assert.Equal("", s.Manager.str);
+    }
+
+    [Fact]
+    public void The_count_down_shows_four_pictures_a_second_each_on_game_time()
+    {
+        using var s = Playing();
+        s.Seconds(4.5f); // the confirm button's own count-down is over
+        GameObject[] pics = s.Manager.CountDown;
+        Assert.All(pics, p => Assert.False(p.activeSelf));
+        s.Manager.StartCoroutine(s.Manager.GetReady());
+        int Shown() => Array.FindIndex(pics, p => p.activeSelf);
+        Assert.Equal(0, Shown());
+        s.Time.timeScale = 0;
+        s.Seconds(3);
+        Assert.Equal(0, Shown());
+        s.Time.timeScale = 1;
+        s.Seconds(1.02f);
+        Assert.Equal(1, Shown());
+        s.Seconds(1);
+        Assert.Equal(2, Shown());
+        s.Seconds(1);
+        Assert.Equal(3, Shown());
+        s.Seconds(1);
+        Assert.Equal(-1, Shown());
+    }
+}
+
+[Collection("Statics")]
+public sealed class ZorvGamePlayTests
+{
+    private static (GameScenario S, Zorv_GamePlay Panel, GameObject Offer, GameObject Over, Text Count) Build()
+    {
+        var s = GameScenario.Level(0);
+        s.Frames();
+        EngineContext ctx = s.Context;
+        GameObject offer = ctx.CreateObject("Offer");
+        offer.SetActive(false);
+        GameObject over = ctx.CreateObject("GameOver");
+        over.SetActive(false);
+        GameObject pause = ctx.CreateObject("Pause");
+        pause.SetActive(false);
+        Text count = ctx.CreateObject("Count").AddComponent<Text>();
+        Zorv_GamePlay panel = ctx.CreateObject("Panel").AddComponent<Zorv_GamePlay>(p =>
+        {
+            p.watchVideoToContinue = offer;
+            p.gameoOver_P = over;
+            p.pause_P = pause;
+            p.countDownTimeText = count;
+        });
+        s.Frames();
+        return (s, panel, offer, over, count);
+    }
+
+    [Fact]
+    public void Game_over_offers_a_video_for_five_seconds_then_shows_the_game_over_panel()
+    {
+        var (s, panel, offer, over, count) = Build();
+        using var _ = s;
+        panel.gameplayBtnClick("btnGameOver");
+        s.Frames();
+        Assert.True(offer.activeSelf);
+        Assert.True(Zorv_GlobalConstant.isGameOver);
+        s.Seconds(1);
+        Assert.Equal("4", count.text);
+        s.Time.timeScale = 0;
+        s.Seconds(5);
+        Assert.False(over.activeSelf);
+        s.Time.timeScale = 1;
+        s.Seconds(3.9f);
+        Assert.False(over.activeSelf);
+        s.Seconds(0.2f);
+        Assert.True(over.activeSelf);
+        Assert.False(offer.activeSelf);
+    }
+
+    [Fact]
+    public void Recovering_ends_the_offer_and_a_later_game_over_counts_from_the_start()
+    {
+        var (s, panel, offer, over, _) = Build();
+        using var __ = s;
+        panel.gameplayBtnClick("btnGameOver");
+        s.Seconds(3);
+        panel.IsRecoverHealth();
+        Assert.False(offer.activeSelf);
+        Assert.Equal(5f, panel.temCount);
+        s.Seconds(5);
+        Assert.False(over.activeSelf);
+        panel.gameplayBtnClick("btnGameOver");
+        s.Seconds(4.9f);
+        Assert.False(over.activeSelf);
+        s.Seconds(0.2f);
+        Assert.True(over.activeSelf);
+    }
+
+    [Fact]
+    public void Its_next_level_button_opens_the_menu_variant_on_level_selection()
+    {
+        var (s, panel, _, _, _) = Build();
+        using var __ = s;
+        panel.gameplayBtnClick("btnNextLevel");
+        Assert.True(Zorv_GlobalConstant.isNextLevelCome);
+        s.Frames();
+        Assert.Equal("Zorv_Menu", s.Context.Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void Its_pause_leaves_the_touch_controls_alone()
+    {
+        var (s, panel, _, _, _) = Build();
+        using var __ = s;
+        s.Confirm();
+        panel.gameplayBtnClick("btnPause");
+        Assert.Equal(0f, s.Time.timeScale);
+        Assert.True(s.IsShown("TouchControls"));
+        panel.gameplayBtnClick("btnResume");
+        Assert.Equal(1f, s.Time.timeScale);
+    }
+}
+
+[Collection("Statics")]
+public sealed class GamePlayTestPanelTests
+{
+    [Fact]
+    public void It_switches_panels_and_its_back_button_opens_the_scene_at_position_one()
+    {
+        using var s = GameScenario.Level(0);
+        s.Frames();
+        EngineContext ctx = s.Context;
+        GameObject Make(string n, bool active)
+        {
+            GameObject g = ctx.CreateObject(n);
+            g.SetActive(active);
+            return g;
+        }
+        var t = ctx.CreateObject("Tester").AddComponent<GamePlayTest>(p =>
+        {
+            p.pasuePannel = Make("P", false);
+            p.gameOverPannel = Make("O", false);
+            p.gameSuccessPannel = Make("S", false);
+            p.gameOn = Make("On", true);
+        });
+        t.btnGameSuccess();
+        Assert.True(t.gameSuccessPannel!.activeSelf);
+        Assert.False(t.gameOn!.activeSelf);
+        t.btnBack();
+        Assert.False(t.gameSuccessPannel.activeSelf);
+        Assert.True(t.gameOn.activeSelf);
+        t.btnBackMainMenu();
+        s.Frames();
+        Assert.Equal(1, s.Context.Scenes.ActiveScene!.BuildIndex);
+        Assert.Equal("Zorv_Menu1", s.Context.Scenes.ActiveScene.Name);
+    }
+}
