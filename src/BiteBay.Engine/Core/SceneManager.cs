@@ -100,6 +100,13 @@ public sealed class SceneManager
         if (_pending == null) return;
         var def = _pending;
         _pending = null;
+        Load(def);
+    }
+
+    // Kept apart from the per-frame check: the lambda's captured state is allocated on entry
+    // to the method that declares it, even on the path that loads nothing.
+    private void Load(SceneDefinition def)
+    {
         _context.ClearScene();
         ActiveScene = def;
         LoadCount++;

@@ -166,6 +166,25 @@ public sealed class UiSystem
         return true;
     }
 
+    /// <summary>Centre of a widget in window pixels.</summary>
+    public static Vector2 WindowCentre(Component widget)
+    {
+        RectTransform rt = widget.gameObject.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"'{widget.gameObject.name}' has no rectangle.");
+        Canvas canvas = widget.gameObject.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"'{widget.gameObject.name}' is not on a canvas.");
+        return rt.rect.center * canvas.scaleFactor;
+    }
+
+    /// <summary>The clickable button with this exact object name that a pointer at its centre would hit.</summary>
+    public Button? FindReachableButton(string objectName)
+    {
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            Button b = _buttons[i];
+            if (b.gameObject.name == objectName && b.IsClickable && ButtonAt(WindowCentre(b)) == b) return b;
+        }
+        return null;
+    }
+
     /// <summary>The clickable button with this exact object name, if one is on screen.</summary>
     public Button? FindButton(string objectName)
     {

@@ -58,14 +58,18 @@ public sealed class GameScenario : IDisposable
 
     public bool Until(Func<bool> condition, float maxSeconds = 60) => Host.StepUntil(condition, (int)(maxSeconds / Host.FrameTime) + 1);
 
-    /// <summary>Clicks a visible, clickable button by its exact object name; fails the test when there is none.</summary>
+    /// <summary>
+    /// Clicks a button by its exact object name, as a pointer at its centre would: it must be on
+    /// screen, clickable and not covered by another widget, or the test fails.
+    /// </summary>
     public void Click(string buttonName)
     {
-        Button b = Context.Ui.FindButton(buttonName) ?? throw new InvalidOperationException($"No clickable button named '{buttonName}' is on screen.");
+        Button b = Context.Ui.FindReachableButton(buttonName)
+            ?? throw new InvalidOperationException($"No button named '{buttonName}' can be clicked on screen.");
         b.Click();
     }
 
-    public bool CanClick(string buttonName) => Context.Ui.FindButton(buttonName) != null;
+    public bool CanClick(string buttonName) => Context.Ui.FindReachableButton(buttonName) != null;
 
     /// <summary>Holds a key for one frame and lets it go the next.</summary>
     public void Press(Key key)

@@ -1,0 +1,69 @@
+using BiteBay.Game.Tests.Harness;
+
+namespace BiteBay.Game.Tests.Content;
+
+[Collection("Statics")]
+public sealed class SceneFlowTests
+{
+    [Fact]
+    public void The_start_scene_opens_the_menu_at_position_one_after_a_second()
+    {
+        using var s = GameScenario.Scene("Zorv_Start");
+        s.Seconds(0.9f);
+        Assert.Equal("Zorv_Start", s.Context.Scenes.ActiveScene!.Name);
+        s.Seconds(0.2f);
+        Assert.Equal("Zorv_Menu1", s.Context.Scenes.ActiveScene!.Name);
+        Assert.Equal(1, s.Context.Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Theory]
+    [InlineData("Gameplay")]
+    [InlineData("GamePlay")]
+    public void Both_names_of_the_gameplay_scene_open_it(string name)
+    {
+        using var s = GameScenario.Scene("Zorv_Menu1");
+        Assert.True(s.Context.Scenes.LoadScene(name));
+        s.Frames(2);
+        Assert.Equal("Gameplay", s.Context.Scenes.ActiveScene!.Name);
+        Assert.NotNull(GameManager.Instance);
+        Assert.False(s.Context.Scenes.LoadScene("gameplay"));
+    }
+
+    [Fact]
+    public void The_menu_picks_among_the_unlocked_levels_and_plays_the_chosen_one()
+    {
+        using var s = GameScenario.Level(0, seed: p => p.SetInt("UnlockLevelChase", 3));
+        s.Context.Scenes.LoadScene("Zorv_Menu1");
+        s.Frames(2);
+        Assert.Equal("Level 1", s.TextOf("LevelText"));
+        for (int i = 0; i < 5; i++)
+        {
+            s.Click("btnNextLevel");
+            s.Frames();
+        }
+        Assert.Equal(2, Zorv_GlobalConstant.selectedlevel);
+        Assert.Equal("Level 3", s.TextOf("LevelText"));
+        s.Click("btnPlay");
+        s.Frames(2);
+        Assert.Equal("Gameplay", s.Context.Scenes.ActiveScene!.Name);
+        Assert.Equal(4, s.Manager.ActualTarget);
+        Assert.True(s.IsShown("Level3"));
+    }
+
+    [Fact]
+    public void Every_gameplay_button_on_every_panel_reaches_the_manager()
+    {
+        using var s = GameScenario.Level(0);
+        s.Frames();
+        var buttons = new List<BiteBay.Engine.Button>();
+        s.Context.FindObjectsOfType(buttons, includeInactive: true);
+        string[] named = { "btnPause", "btnResume", "btnRestart", "btnNextLevel", "btnBackToMenu" };
+        foreach (string n in named) Assert.Contains(buttons, b => b.gameObject.name == n);
+        // The first panel a player meets is the objective, and its button starts the hunt.
+        Assert.True(s.CanClick("btnOk"));
+        Assert.False(s.CanClick("btnPause")); // covered by the objective panel's backdrop
+        s.Confirm();
+        Assert.True(s.Manager.CanDecrementHealth);
+        Assert.True(s.CanClick("btnPause"));
+    }
+}
