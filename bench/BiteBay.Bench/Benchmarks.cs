@@ -43,7 +43,12 @@ public class GameplayFrameBenchmark
     public void Setup() => _host = HeadlessGame.StartPlaying(Level);
 
     [Benchmark]
-    public void Frame() => _host.Step();
+    public void Frame()
+    {
+        // Millions of frames would otherwise starve the predator and end the level mid-run.
+        GameManager.CrocoHealthValue = 100;
+        _host.Step();
+    }
 }
 
 public static class HeadlessGame

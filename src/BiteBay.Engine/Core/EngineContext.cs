@@ -26,6 +26,10 @@ public sealed partial class EngineContext
         Scenes = new SceneManager(this);
         Ui = new UiSystem(this);
         Gui = new Gui();
+        Physics = new PhysicsWorld(this);
+        PhysicsStep = Physics.Step;
+        Animation = new AnimationSystem(this);
+        AddFrameHook(Animation.Tick);
     }
 
     public GameTime Time { get; } = new();
@@ -40,6 +44,8 @@ public sealed partial class EngineContext
     public ScreenInfo Screen { get; } = new();
     public Services Services { get; } = new();
     public RenderRegistry Rendering { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
 
     /// <summary>Every live object, roots and children, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
@@ -149,13 +155,13 @@ public sealed partial class EngineContext
             if (active && !_constructed.Contains(root)) _constructed.Add(root);
             return;
         }
-        Walk(root, active);
+        Walk(root, active, isRoot: true);
     }
 
-    private void Walk(GameObject go, bool active)
+    private void Walk(GameObject go, bool active, bool isRoot = false)
     {
-        // Children whose own flag is off were not affected.
-        if (!go.activeSelf) return;
+        // Descendants whose own flag is off were not affected; the root's flag is the one that just changed.
+        if (!isRoot && !go.activeSelf) return;
         if (active)
         {
             WakeObject(go);

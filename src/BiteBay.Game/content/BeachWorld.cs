@@ -53,6 +53,13 @@ public static class BeachWorld
         AddMesh(context, root, "Ground", SurfaceKind.Lit, Ground);
         AddMesh(context, root, "Sea", SurfaceKind.Water, Sea);
         AddMesh(context, root, "Scenery", SurfaceKind.Lit, Scenery);
+        root.AddComponent<AudioSource>(a =>
+        {
+            a.clip = SoundBank.SeaAmbience;
+            a.loop = true;
+            a.playOnAwake = true;
+            a.volume = 0.6f;
+        });
         return root;
     }
 

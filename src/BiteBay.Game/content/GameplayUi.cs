@@ -57,6 +57,12 @@ public static class GameplayUi
                 img.raycastTarget = false;
             });
             ui.Label("Number", pic, steps[i], i == 3 ? 76 : 110, new Vector2(0, 40), new Vector2(220, 140)).bold = true;
+            AudioClip beep = i == 3 ? SoundBank.GoBeep : SoundBank.Beep;
+            pic.AddComponent<AudioSource>(a =>
+            {
+                a.clip = beep;
+                a.playOnAwake = true;
+            });
             pic.SetActive(false);
             countDown[i] = pic;
         }

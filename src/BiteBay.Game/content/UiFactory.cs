@@ -10,11 +10,16 @@ public sealed class UiFactory
 
     public UiFactory(EngineContext context) => _context = context;
 
+    /// <summary>When set, every button made afterwards clicks audibly.</summary>
+    public AudioSource? ClickSource { get; set; }
+
+    /// <summary>A canvas with its own audio source for button clicks.</summary>
     public GameObject Canvas(string name, int sortingOrder = 0)
     {
         GameObject go = _context.CreateObject(name);
         go.layer = 5;
         go.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
+        ClickSource = go.AddComponent<AudioSource>();
         return go;
     }
 
@@ -99,6 +104,8 @@ public sealed class UiFactory
             i.cornerRadius = MathF.Min(size.Y / 2, 22);
         });
         Button b = go.AddComponent<Button>();
+        AudioSource? click = ClickSource;
+        if (click != null) b.AddListener(() => click.PlayOneShot(SoundBank.Click, 2.0f));
         GameObject label = Node("Label", go);
         Rect(label).Stretch();
         label.AddComponent<Text>(t =>

@@ -173,6 +173,7 @@ public sealed class GameplayPanelTests
         s.Seconds(4.5f); // the confirm button's own count-down is over
         GameObject[] pics = s.Manager.CountDown;
         Assert.All(pics, p => Assert.False(p.activeSelf));
+        int beeps = s.Context.Audio.CountPlayed("beep"), go = s.Context.Audio.CountPlayed("go");
         s.Manager.StartCoroutine(s.Manager.GetReady());
         int Shown() => Array.FindIndex(pics, p => p.activeSelf);
         Assert.Equal(0, Shown());
@@ -188,6 +189,8 @@ public sealed class GameplayPanelTests
         Assert.Equal(3, Shown());
         s.Seconds(1);
         Assert.Equal(-1, Shown());
+        Assert.Equal(beeps + 3, s.Context.Audio.CountPlayed("beep"));
+        Assert.Equal(go + 1, s.Context.Audio.CountPlayed("go"));
     }
 }
 

@@ -1,0 +1,35 @@
+namespace BiteBay.Desktop.Launch;
+
+/// <summary>How the program was asked to run.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int MinWidth = 320;
+    public const int MinHeight = 240;
+    public const int MaxSize = 16384;
+    public const int DefaultFrames = 120;
+
+    public string? DataDirectory { get; set; }
+    public string? StartScene { get; set; }
+    public int? Level { get; set; }
+    public int? Predator { get; set; }
+    public int Width { get; set; } = DefaultWidth;
+    public int Height { get; set; } = DefaultHeight;
+    public bool Fullscreen { get; set; }
+    public bool ShowFps { get; set; }
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Frames to run before a screenshot or the end of a headless run; 0 runs until the player quits.</summary>
+    public int Frames { get; set; }
+
+    public bool Headless { get; set; }
+
+    /// <summary>Prints frame times and the renderer's allocations at the end.</summary>
+    public bool Stats { get; set; }
+
+    public bool Help { get; set; }
+
+    /// <summary>Screenshot and headless runs step a fixed 1/60 s, so the same command gives the same picture.</summary>
+    public bool FixedStep => ScreenshotPath != null || Headless;
+}

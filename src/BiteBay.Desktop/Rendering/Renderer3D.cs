@@ -1,0 +1,213 @@
+using System.Numerics;
+using Raylib_cs;
+using BiteBay.Engine;
+using EMesh = BiteBay.Engine.Mesh;
+
+namespace BiteBay.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene from the main camera: the sky, then opaque surfaces, blob shadows, and last
+/// the see-through ones (the sea first, then the rest from far to near).
+/// </summary>
+internal sealed unsafe class Renderer3D : IDisposable
+{
+    private static readonly SceneEnvironment DefaultEnvironment = new();
+
+    private readonly SurfaceShader _lit = new(Shaders.SurfaceVertex, Shaders.LitFragment);
+    private readonly SurfaceShader _unlit = new(Shaders.SurfaceVertex, Shaders.UnlitFragment);
+    private readonly SurfaceShader _water = new(Shaders.WaterVertex, Shaders.WaterFragment);
+    private readonly SkyRenderer _sky = new();
+    private readonly BlobShadow _shadow = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly DeferredDraw.FarFirst _farFirst = new();
+    private DeferredDraw[] _deferred = new DeferredDraw[64];
+    private Vector4[] _shadows = new Vector4[32];
+    private int _deferredCount, _shadowCount;
+    private long _frame;
+
+    /// <summary>Renderers drawn and skipped as unseen in the last frame.</summary>
+    public int DrawnLastFrame { get; private set; }
+    public int CulledLastFrame { get; private set; }
+
+    public void Draw(EngineContext ctx, int screenWidth, int screenHeight)
+    {
+        _frame++;
+        SceneEnvironment env = ctx.Rendering.Environment ?? DefaultEnvironment;
+        Engine.Camera? camera = ctx.Rendering.MainCamera;
+        float aspect = screenWidth / (float)Math.Max(1, screenHeight);
+        ViewSetup view = camera != null
+            ? new ViewSetup(camera.transform.position, camera.transform.rotation, camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane)
+            : new ViewSetup(new Vector3(0, 2, 0), Quaternion.Identity, 60f, aspect, 0.1f, 1000f);
+        float time = ctx.Time.time;
+
+        Raylib.ClearBackground(RenderColors.ToRaylib(env.skyHorizon));
+        _sky.Draw(view, env, time, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        DrawnLastFrame = CulledLastFrame = 0;
+        if (camera == null) return;
+
+        var light = new FrameLighting(view.Position, SkyRenderer.SafeSun(env.sunDirection), RenderColors.ToVector3(env.sunColor),
+            RenderColors.ToVector3(env.ambient), RenderColors.ToVector3(env.skyHorizon), RenderColors.ToVector3(env.skyTop),
+            MathF.Max(0f, env.fogDensity), time);
+        _lit.SetFrame(light);
+        _unlit.SetFrame(light);
+        _water.SetFrame(light);
+
+        Begin(view);
+        DrawOpaqueAndCollect(ctx.Rendering.Renderers, view, time);
+        DrawDeferred();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+
+        if (_frame % 120 == 0) _meshes.FreeIdle(_frame);
+    }
+
+    private static void Begin(in ViewSetup view)
+    {
+        // Like BeginMode3D, but with our own left-handed matrices: the projection is pushed so
+        // EndMode3D restores the 2D one.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(view.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Content meshes are not consistently wound.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private void DrawOpaqueAndCollect(List<MeshRenderer> renderers, in ViewSetup view, float time)
+    {
+        _deferredCount = 0;
+        _shadowCount = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            EMesh? mesh = r.mesh;
+            if (r.blobShadowRadius > 0f) AddShadow(r.transform.position, r.blobShadowRadius, time);
+            if (mesh == null || mesh.Indices.Length == 0) continue;
+
+            Matrix4x4 world = r.transform.localToWorldMatrix;
+            GpuMesh gpu = _meshes.Get(mesh, _frame);
+            Vector3 center = Vector3.Transform(gpu.Center, world);
+            // Water swells above its mesh; give it room so the shore is never cut.
+            float radius = gpu.Radius * MaxScale(world) + (r.surface == SurfaceKind.Water ? 1f : 0f);
+            if (!view.MayBeVisible(center, radius))
+            {
+                CulledLastFrame++;
+                continue;
+            }
+            DrawnLastFrame++;
+
+            bool seeThrough = r.surface == SurfaceKind.Water || r.tint.a < 0.999f;
+            if (seeThrough)
+            {
+                if (_deferredCount == _deferred.Length) Array.Resize(ref _deferred, _deferred.Length * 2);
+                _deferred[_deferredCount++] = new DeferredDraw(r, gpu, world, Vector3.DistanceSquared(center, view.Position));
+                continue;
+            }
+            SurfaceShader shader = r.surface == SurfaceKind.Unlit ? _unlit : _lit;
+            shader.SetTint(RenderColors.ToRaylib(r.tint));
+            Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Transpose(world));
+        }
+    }
+
+    private void AddShadow(Vector3 position, float radius, float time)
+    {
+        if (_shadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadows.Length * 2);
+        // The renderer does not know the ground, so the disc lies on the sea's surface at the object.
+        float y = WaterSurface.Height(position.X, position.Z, time) + 0.06f;
+        _shadows[_shadowCount++] = new Vector4(position.X, y, position.Z, radius);
+    }
+
+    private void DrawShadows()
+    {
+        if (_shadowCount == 0) return;
+        Rlgl.DisableDepthMask();
+        _unlit.SetTint(Raylib_cs.Color.White);
+        for (int i = 0; i < _shadowCount; i++)
+        {
+            Vector4 s = _shadows[i];
+            Matrix4x4 m = BlobShadow.Placement(new Vector3(s.X, s.Y, s.Z), s.W);
+            Raylib.DrawMesh(_shadow.Mesh, _unlit.Material, Matrix4x4.Transpose(m));
+        }
+    }
+
+    private void DrawDeferred()
+    {
+        if (_deferredCount > 1) Array.Sort(_deferred, 0, _deferredCount, _farFirst);
+        bool shadowsDrawn = false;
+        for (int i = 0; i < _deferredCount; i++)
+        {
+            ref DeferredDraw d = ref _deferred[i];
+            MeshRenderer r = d.Renderer;
+            if (!shadowsDrawn && r.surface != SurfaceKind.Water)
+            {
+                // Shadows lie on the sea, so they come after it and before what floats above it.
+                DrawShadows();
+                shadowsDrawn = true;
+            }
+            SurfaceShader shader = r.surface switch
+            {
+                SurfaceKind.Water => _water,
+                SurfaceKind.Unlit => _unlit,
+                _ => _lit,
+            };
+            // The sea keeps the depth it writes, so things below it stay below; other see-through things do not hide each other.
+            if (r.surface == SurfaceKind.Water) Rlgl.EnableDepthMask();
+            else Rlgl.DisableDepthMask();
+            shader.SetTint(RenderColors.ToRaylib(r.tint));
+            Raylib.DrawMesh(d.Gpu.Mesh, shader.Material, Matrix4x4.Transpose(d.World));
+            d = default;
+        }
+        if (!shadowsDrawn) DrawShadows();
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shadow.Dispose();
+        _sky.Dispose();
+        _water.Dispose();
+        _unlit.Dispose();
+        _lit.Dispose();
+    }
+}
+
+/// <summary>A see-through draw held back until the opaque scene is done.</summary>
+internal struct DeferredDraw
+{
+    public DeferredDraw(MeshRenderer renderer, GpuMesh gpu, Matrix4x4 world, float distanceSquared)
+    {
+        Renderer = renderer;
+        Gpu = gpu;
+        World = world;
+        DistanceSquared = distanceSquared;
+    }
+
+    public MeshRenderer Renderer;
+    public GpuMesh Gpu;
+    public Matrix4x4 World;
+    public float DistanceSquared;
+
+    /// <summary>Water first (it lies under everything see-through), then far before near.</summary>
+    public sealed class FarFirst : IComparer<DeferredDraw>
+    {
+        public int Compare(DeferredDraw a, DeferredDraw b)
+        {
+            bool wa = a.Renderer.surface == SurfaceKind.Water, wb = b.Renderer.surface == SurfaceKind.Water;
+            if (wa != wb) return wa ? -1 : 1;
+            return b.DistanceSquared.CompareTo(a.DistanceSquared);
+        }
+    }
+}
