@@ -1,1 +1,3 @@
-﻿Console.WriteLine("Hello, World!");
+using BiteBay.Desktop.Hosting;
+
+return DesktopProgram.Run(args, new BiteBayEntry());

@@ -84,6 +84,7 @@ public static class BiteBayGame
         Zorv_GlobalConstant.Reset();
         GameManager.ResetStatics();
         PredatorLink.ResetStatics();
+        SharkController.ResetStatics();
         AdsBannerInterstitial.ResetStatics();
     }
 }

@@ -6,7 +6,7 @@ using RMesh = Raylib_cs.Mesh;
 namespace BiteBay.Desktop.Rendering;
 
 /// <summary>A unit disc, dark in the middle and clear at the rim, that grounds creatures and vehicles.</summary>
-internal sealed unsafe class BlobShadow : IDisposable
+internal sealed class BlobShadow : IDisposable
 {
     private const int Segments = 24;
     private RMesh _mesh;

@@ -6,10 +6,10 @@ using EMesh = BiteBay.Engine.Mesh;
 namespace BiteBay.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene from the main camera: the sky, then opaque surfaces, blob shadows, and last
-/// the see-through ones (the sea first, then the rest from far to near).
+/// Draws the scene from the main camera: the sky, the opaque surfaces, the sea, the blob
+/// shadows lying on it, then the other see-through surfaces from far to near.
 /// </summary>
-internal sealed unsafe class Renderer3D : IDisposable
+internal sealed class Renderer3D : IDisposable
 {
     private static readonly SceneEnvironment DefaultEnvironment = new();
 
@@ -20,6 +20,7 @@ internal sealed unsafe class Renderer3D : IDisposable
     private readonly BlobShadow _shadow = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly DeferredDraw.FarFirst _farFirst = new();
+    private readonly FxaaPass? _fxaa = FxaaPass.CreateIfNeeded();
     private DeferredDraw[] _deferred = new DeferredDraw[64];
     private Vector4[] _shadows = new Vector4[32];
     private int _deferredCount, _shadowCount;
@@ -40,11 +41,20 @@ internal sealed unsafe class Renderer3D : IDisposable
             : new ViewSetup(new Vector3(0, 2, 0), Quaternion.Identity, 60f, aspect, 0.1f, 1000f);
         float time = ctx.Time.time;
 
+        _fxaa?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.ClearBackground(RenderColors.ToRaylib(env.skyHorizon));
         _sky.Draw(view, env, time, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawnLastFrame = CulledLastFrame = 0;
-        if (camera == null) return;
+        if (camera != null) DrawScene(ctx, env, view, time);
+        _fxaa?.EndAndPresent();
+        if (_frame % 120 == 0) _meshes.FreeIdle(_frame);
+    }
 
+    /// <summary>Whether edges are smoothed by our own pass (no multisampling in the window).</summary>
+    public bool UsesFxaa => _fxaa != null;
+
+    private void DrawScene(EngineContext ctx, SceneEnvironment env, in ViewSetup view, float time)
+    {
         var light = new FrameLighting(view.Position, SkyRenderer.SafeSun(env.sunDirection), RenderColors.ToVector3(env.sunColor),
             RenderColors.ToVector3(env.ambient), RenderColors.ToVector3(env.skyHorizon), RenderColors.ToVector3(env.skyTop),
             MathF.Max(0f, env.fogDensity), time);
@@ -57,8 +67,6 @@ internal sealed unsafe class Renderer3D : IDisposable
         DrawDeferred();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
-
-        if (_frame % 120 == 0) _meshes.FreeIdle(_frame);
     }
 
     private static void Begin(in ViewSetup view)
@@ -86,11 +94,13 @@ internal sealed unsafe class Renderer3D : IDisposable
         {
             MeshRenderer r = renderers[i];
             EMesh? mesh = r.mesh;
-            if (r.blobShadowRadius > 0f) AddShadow(r.transform.position, r.blobShadowRadius, time);
-            if (mesh == null || mesh.Indices.Length == 0) continue;
-
+            bool hasMesh = mesh != null && mesh.Indices.Length > 0;
+            if (!hasMesh && r.blobShadowRadius <= 0f) continue;
             Matrix4x4 world = r.transform.localToWorldMatrix;
-            GpuMesh gpu = _meshes.Get(mesh, _frame);
+            if (r.blobShadowRadius > 0f) AddShadow(world, hasMesh ? mesh : null, r.blobShadowRadius, time);
+            if (!hasMesh) continue;
+
+            GpuMesh gpu = _meshes.Get(mesh!, _frame);
             Vector3 center = Vector3.Transform(gpu.Center, world);
             // Water swells above its mesh; give it room so the shore is never cut.
             float radius = gpu.Radius * MaxScale(world) + (r.surface == SurfaceKind.Water ? 1f : 0f);
@@ -101,6 +111,7 @@ internal sealed unsafe class Renderer3D : IDisposable
             }
             DrawnLastFrame++;
 
+            if (r.surface == SurfaceKind.Water) DrawSeaFloor(gpu, world);
             bool seeThrough = r.surface == SurfaceKind.Water || r.tint.a < 0.999f;
             if (seeThrough)
             {
@@ -114,12 +125,39 @@ internal sealed unsafe class Renderer3D : IDisposable
         }
     }
 
-    private void AddShadow(Vector3 position, float radius, float time)
+    /// <summary>
+    /// The sea is see-through, and where no seabed lies below it (past the edge of the ground)
+    /// the sky would show through. A dark copy of the surface, deep down, is what is seen there.
+    /// </summary>
+    private void DrawSeaFloor(GpuMesh gpu, in Matrix4x4 world)
+    {
+        _unlit.SetTint(SeaFloorTint);
+        Raylib.DrawMesh(gpu.Mesh, _unlit.Material, Matrix4x4.Transpose(world * Matrix4x4.CreateTranslation(0, -SeaFloorDepth, 0)));
+    }
+
+    private const float SeaFloorDepth = 9f;
+    private static readonly Raylib_cs.Color SeaFloorTint = new(70, 96, 118, 255);
+
+    private void AddShadow(in Matrix4x4 world, EMesh? mesh, float radius, float time)
     {
         if (_shadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadows.Length * 2);
-        // The renderer does not know the ground, so the disc lies on the sea's surface at the object.
-        float y = WaterSurface.Height(position.X, position.Z, time) + 0.06f;
-        _shadows[_shadowCount++] = new Vector4(position.X, y, position.Z, radius);
+        Vector3 at = world.Translation;
+        // The renderer does not know the ground. The disc lies on the sea, or under the object's
+        // lowest point when that is higher: feet on the sand, a hull on the water.
+        float bottom = mesh != null ? LowestPoint(mesh.Bounds, world) : at.Y;
+        float y = MathF.Max(WaterSurface.Height(at.X, at.Z, time) + 0.06f, bottom + 0.04f);
+        _shadows[_shadowCount++] = new Vector4(at.X, y, at.Z, radius);
+    }
+
+    private static float LowestPoint((Vector3 Min, Vector3 Max) bounds, in Matrix4x4 world)
+    {
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? bounds.Min.X : bounds.Max.X, (i & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (i & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            lowest = MathF.Min(lowest, Vector3.Transform(corner, world).Y);
+        }
+        return lowest;
     }
 
     private void DrawShadows()
@@ -175,39 +213,12 @@ internal sealed unsafe class Renderer3D : IDisposable
 
     public void Dispose()
     {
+        _fxaa?.Dispose();
         _meshes.Dispose();
         _shadow.Dispose();
         _sky.Dispose();
         _water.Dispose();
         _unlit.Dispose();
         _lit.Dispose();
-    }
-}
-
-/// <summary>A see-through draw held back until the opaque scene is done.</summary>
-internal struct DeferredDraw
-{
-    public DeferredDraw(MeshRenderer renderer, GpuMesh gpu, Matrix4x4 world, float distanceSquared)
-    {
-        Renderer = renderer;
-        Gpu = gpu;
-        World = world;
-        DistanceSquared = distanceSquared;
-    }
-
-    public MeshRenderer Renderer;
-    public GpuMesh Gpu;
-    public Matrix4x4 World;
-    public float DistanceSquared;
-
-    /// <summary>Water first (it lies under everything see-through), then far before near.</summary>
-    public sealed class FarFirst : IComparer<DeferredDraw>
-    {
-        public int Compare(DeferredDraw a, DeferredDraw b)
-        {
-            bool wa = a.Renderer.surface == SurfaceKind.Water, wb = b.Renderer.surface == SurfaceKind.Water;
-            if (wa != wb) return wa ? -1 : 1;
-            return b.DistanceSquared.CompareTo(a.DistanceSquared);
-        }
     }
 }

@@ -139,10 +139,12 @@ out vec4 finalColor;
 " + Environment + Waves + @"
 void main() {
     vec4 base = fragColor * colDiffuse;
-    vec2 slope = swellSlope(fragWorld.xz) + rippleSlope(fragWorld.xz);
-    vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
     vec3 toView = viewPos - fragWorld;
     float dist = length(toView);
+    // Far off, the fine ripples are smaller than a pixel and would only shimmer.
+    float near = 1.0 - smoothstep(25.0, 140.0, dist);
+    vec2 slope = swellSlope(fragWorld.xz) + rippleSlope(fragWorld.xz) * near;
+    vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
     vec3 v = toView / max(dist, 1e-4);
     if (v.y < 0.0) { n.y = -n.y; }
     float cosV = clamp(abs(dot(n, v)), 0.0, 1.0);
@@ -155,9 +157,10 @@ void main() {
 
     // The sun's glitter; the wide lobe stays visible on the far, fogged water.
     float glint = max(dot(r, -sunDir), 0.0);
-    c += sunColor * (pow(glint, 220.0) * 1.6 + pow(glint, 24.0) * 0.12);
+    c += sunColor * (pow(glint, 900.0) * 0.5 + pow(glint, 60.0) * 0.07);
 
-    float alpha = base.a * mix(0.80, 0.96, clamp(fresnel * 1.5 + dist * 0.004, 0.0, 1.0));
+    // See-through near the camera, where swimmers are; solid further out, where no seabed lies below.
+    float alpha = base.a * mix(0.78, 1.0, max(smoothstep(12.0, 45.0, dist), fresnel));
     finalColor = vec4(applyFog(shoulder(c), fragWorld), alpha);
 }
 ";

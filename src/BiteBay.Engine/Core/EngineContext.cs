@@ -16,7 +16,8 @@ public sealed partial class EngineContext
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<Action> _frameHooks = new();
     private int _constructionDepth;
-    private readonly List<GameObject> _constructed = new();
+    private List<GameObject> _constructed = new();
+    private List<GameObject>? _spareBatch;
 
     public EngineContext(PrefsStore? prefs = null, Log? log = null)
     {
@@ -91,14 +92,20 @@ public sealed partial class EngineContext
 
     private void WakeConstructed()
     {
-        // Waking can construct more objects; take the list as it grows.
-        for (int i = 0; i < _constructed.Count; i++)
+        // An Awake that instantiates runs a construction of its own while this batch wakes. It
+        // must get a list of its own: sharing this one would wake the rest of this batch (and
+        // call OnEnable on the component still inside its Awake) before Instantiate returns.
+        List<GameObject> batch = _constructed;
+        _constructed = _spareBatch ?? new List<GameObject>();
+        _spareBatch = null;
+        for (int i = 0; i < batch.Count; i++)
         {
-            GameObject go = _constructed[i];
+            GameObject go = batch[i];
             if (go.IsDestroyed || !go.activeInHierarchy) continue;
             WakeObject(go);
         }
-        _constructed.Clear();
+        batch.Clear();
+        _spareBatch ??= batch;
     }
 
     internal void OnComponentAdded(Component c)

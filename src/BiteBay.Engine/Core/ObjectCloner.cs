@@ -58,11 +58,15 @@ internal static class ObjectCloner
         {
             object? value = f.GetValue(c);
             if (value == null) continue;
+            // A read-only container is one the component made for itself (a button's listeners):
+            // it is the component's own state, so a copy gets its own, whatever it holds.
+            bool owned = f.IsInitOnly;
+            Type type = value.GetType();
             if (map.TryGetValue(value, out object? mapped))
             {
                 f.SetValue(c, mapped);
             }
-            else if (value is Array array && IsSceneType(f.FieldType.GetElementType()))
+            else if (value is Array array && (owned || IsSceneType(type.GetElementType())))
             {
                 var copy = (Array)array.Clone();
                 for (int i = 0; i < copy.Length; i++)
@@ -72,9 +76,10 @@ internal static class ObjectCloner
                 }
                 f.SetValue(c, copy);
             }
-            else if (value is IList list && f.FieldType.IsGenericType && IsSceneType(f.FieldType.GetGenericArguments()[0]))
+            else if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)
+                && (owned || IsSceneType(type.GetGenericArguments()[0])))
             {
-                var copy = (IList)Activator.CreateInstance(f.FieldType)!;
+                var copy = (IList)Activator.CreateInstance(type)!;
                 foreach (object? e in list) copy.Add(e != null && map.TryGetValue(e, out object? m) ? m : e);
                 f.SetValue(c, copy);
             }
@@ -94,7 +99,7 @@ internal static class ObjectCloner
             {
                 foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (!f.IsInitOnly && !f.FieldType.IsValueType && f.FieldType != typeof(string)) list.Add(f);
+                    if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) list.Add(f);
                 }
             }
             fields = list.ToArray();

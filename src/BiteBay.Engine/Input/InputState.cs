@@ -38,9 +38,11 @@ public sealed class InputState
     private readonly List<Touch> _touches = new();
     private bool _mouseCurrent, _mousePrevious;
 
+    // Down and Script are what the rig and a script wrote; Current and Previous are the frame's
+    // view, taken as the frame starts like the keyboard's, so an edge lasts exactly one frame.
     private sealed class VirtualKey
     {
-        public bool Down, Script, WasDown;
+        public bool Down, Script, Current, Previous;
         public bool IsDown => Down || Script;
     }
 
@@ -121,11 +123,11 @@ public sealed class InputState
 
     public void SetScriptKey(string key, bool down) => VKey(key).Script = down;
 
-    public bool GetVirtualKey(string key) => _virtualKeys.TryGetValue(key, out var k) && k.IsDown;
+    public bool GetVirtualKey(string key) => _virtualKeys.TryGetValue(key, out var k) && k.Current;
 
-    public bool GetVirtualKeyDown(string key) => _virtualKeys.TryGetValue(key, out var k) && k.IsDown && !k.WasDown;
+    public bool GetVirtualKeyDown(string key) => _virtualKeys.TryGetValue(key, out var k) && k.Current && !k.Previous;
 
-    public bool GetVirtualKeyUp(string key) => _virtualKeys.TryGetValue(key, out var k) && !k.IsDown && k.WasDown;
+    public bool GetVirtualKeyUp(string key) => _virtualKeys.TryGetValue(key, out var k) && !k.Current && k.Previous;
 
     private VirtualKey VKey(string key)
     {
@@ -144,6 +146,10 @@ public sealed class InputState
         Array.Copy(_raw, _current, KeyCount);
         _mousePrevious = _mouseCurrent;
         _mouseCurrent = mouseButton0Raw;
-        foreach (var k in _virtualKeys.Values) k.WasDown = k.IsDown;
+        foreach (var k in _virtualKeys.Values)
+        {
+            k.Previous = k.Current;
+            k.Current = k.IsDown;
+        }
     }
 }

@@ -1,16 +1,111 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+
 namespace BiteBay.Engine;
 
-/// <summary>The rigid-body simulation of one running game.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The rigid-body simulation of one running game, a Jitter2 world behind the engine's
+/// <see cref="Rigidbody"/> and <see cref="Collider"/> components. Each fixed step pushes what code
+/// moved to the bodies, steps the world on the calling thread, pulls simulated bodies back into
+/// their placements and then reports contacts and triggers. Single-threaded stepping keeps the
+/// filters and callbacks on the main thread and runs repeat exactly within a process.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
+    /// <summary>The layer that the default ray-cast mask leaves out.</summary>
+    public const int IgnoreRaycastLayer = 2;
+
+    public const int AllLayers = ~0;
+
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
     private readonly EngineContext _context;
+    private readonly LayerMatrix _layers = new();
+    private readonly PairFilter _filter;
+    private World? _world;
+    private Vector3 _gravity = new(0, -9.81f, 0);
+    private long _stepIndex;
 
-    internal PhysicsWorld(EngineContext context) => _context = context;
+    internal PhysicsWorld(EngineContext context)
+    {
+        _context = context;
+        _filter = new PairFilter(_layers);
+        _onBegin = OnBeginCollide;
+        _onEnd = OnEndCollide;
+        _queries = new QueryFilter();
+    }
 
-    /// <summary>One fixed step: push moved objects, simulate, report contacts, pull simulated bodies back.</summary>
+    public Vector3 gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_world != null) _world.Gravity = value;
+        }
+    }
+
+    /// <summary>Whether queries asked to follow the global setting report triggers.</summary>
+    public bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount => _stepIndex;
+
+    /// <summary>Bodies in the simulation, static collider bodies included; for diagnostics.</summary>
+    public int BodyCount => _world == null ? 0 : _world.RigidBodies.Count - 1;
+
+    /// <summary>Stops or restores contacts between two layers, triggers included; existing contacts end at the next step.</summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => _layers.SetIgnore(layer1, layer2, ignore);
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) => _layers.GetIgnore(layer1, layer2);
+
+    /// <summary>Stops or restores contacts between two particular colliders (parts of one ragdoll, say).</summary>
+    public void IgnoreCollision(Collider collider1, Collider collider2, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(collider1);
+        ArgumentNullException.ThrowIfNull(collider2);
+        _filter.SetIgnored(collider1, collider2, ignore);
+        _ignoresChanged = true;
+    }
+
+    public bool GetIgnoreCollision(Collider collider1, Collider collider2) => _filter.IsIgnored(collider1, collider2);
+
+    /// <summary>The Jitter world, made on first use so games without physics pay nothing.</summary>
+    private World Jitter
+    {
+        get
+        {
+            if (_world != null) return _world;
+            var world = new World
+            {
+                Gravity = _gravity,
+                BroadPhaseFilter = _filter,
+            };
+            _world = world;
+            return world;
+        }
+    }
+
+    /// <summary>One fixed step: push moved objects, simulate, pull simulated bodies back, report contacts and triggers.</summary>
     internal void Step(float dt)
     {
-        _ = _context;
-        _ = dt;
+        if (_world == null || !(dt > 0)) return;
+        _stepIndex++;
+        SyncColliderPlacements();
+        EnsureStructure();
+        DropForbiddenContacts();
+        PushBodies(dt);
+        _world.Step(dt, multiThread: false);
+        PullBodies();
+        Report();
+    }
+
+    internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private static Vector3 VelocityOf(ColliderState? side)
+    {
+        RigidBody? body = side?.Body;
+        return body == null || body.MotionType == MotionType.Static ? Vector3.Zero : body.Velocity;
     }
 }

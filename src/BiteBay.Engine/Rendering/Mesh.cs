@@ -99,6 +99,7 @@ public sealed class RenderRegistry
 {
     public List<MeshRenderer> Renderers { get; } = new();
     public List<Camera> Cameras { get; } = new();
+    public List<ParticleEmitter> Emitters { get; } = new();
     public SceneEnvironment? Environment { get; internal set; }
 
     /// <summary>The camera the view is drawn from: the first active one tagged "MainCamera", else the first active one.</summary>

@@ -30,7 +30,8 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer can hit it (and so block what is below).</summary>
     public bool raycastTarget = true;
 
-    private float _alpha = 1f, _fadeFrom = 1f, _fadeTo = 1f, _fadeDuration, _fadeElapsed;
+    private float _alpha = 1f, _fadeFrom = 1f, _fadeTo = 1f, _fadeDuration;
+    private double _fadeElapsed;
     private bool _fadeRealTime, _fading;
 
     /// <summary>The fade multiplier; it may run past 1 when a fade aims past it, and is clamped only when drawn.</summary>
@@ -67,7 +68,9 @@ public abstract class Graphic : Component
     {
         if (!_fading) return;
         _fadeElapsed += _fadeRealTime ? time.unscaledDeltaTime : time.deltaTime;
-        float t = MathF.Min(1f, _fadeElapsed / _fadeDuration);
+        // Summed like the clock (double, half a microsecond of slack), so a 1 s fade at 60 frames
+        // a second ends on frame 60 together with a 1 s wait, not a frame later.
+        float t = _fadeElapsed + 5e-7 >= _fadeDuration ? 1f : (float)(_fadeElapsed / _fadeDuration);
         _alpha = _fadeFrom + (_fadeTo - _fadeFrom) * t;
         if (t >= 1f) _fading = false;
     }

@@ -31,3 +31,17 @@ public sealed class ChaseCameraRig : Component
         transform.LookAt(target.position + forward * lookAhead + new Vector3(0, 0.8f, 0));
     }
 }
+
+/// <summary>Places the circling camera beside its target when it switches on, so it circles close by.</summary>
+public sealed class OrbitStart : Component
+{
+    public Transform? target;
+    public Vector3 offset = new(6f, 4.5f, -7f);
+
+    protected override void OnEnable()
+    {
+        if (target == null) return;
+        transform.position = target.position + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, target.eulerAngles.Y * MathUtil.Deg2Rad));
+        transform.LookAt(target.position + new Vector3(0, 0.5f, 0));
+    }
+}

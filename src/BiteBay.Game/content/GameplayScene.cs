@@ -12,7 +12,8 @@ public static class GameplayScene
 
         GameObject envObject = ctx.CreateObject("Environment");
         envObject.AddComponent<SceneEnvironment>(e => LevelLayout.ApplyTimeOfDay(e, level));
-        BeachWorld.Build(ctx);
+        GameObject world = BeachWorld.Build(ctx);
+        WorldPhysics.Build(ctx, world);
 
         GameObject levelsRoot = ctx.CreateObject("Levels");
         var levels = new GameObject[BiteBayGame.LevelCount];
@@ -28,9 +29,10 @@ public static class GameplayScene
         }
 
         GameObject players = ctx.CreateObject("Players");
+        GameObject shark = SharkRig.Build(ctx, players);
         var mainPlayers = new[]
         {
-            Predator(ctx, players, "Shark", PredatorModels.Shark(), 1.6f),
+            shark,
             Predator(ctx, players, "Crocodile", PredatorModels.Crocodile(), 1.4f),
         };
 
@@ -41,6 +43,25 @@ public static class GameplayScene
         var (startPos, _) = LevelLayout.Spawn(Math.Clamp(level, 0, BiteBayGame.LevelCount - 1));
         cam.transform.position = startPos + new Vector3(0, 4, 9);
 
+        GameObject circling = ctx.CreateObject("RotatingCamera");
+        circling.tag = "MainCamera";
+        circling.AddComponent<Camera>(c => c.fieldOfView = 55f);
+        circling.AddComponent<CamRotation>(r => r.RotatingTarget = shark);
+        circling.AddComponent<OrbitStart>(o => o.target = shark.transform);
+        circling.SetActive(false);
+
+        GameObject templates = ctx.CreateObject("Templates");
+        templates.SetActive(false);
+        var sc = shark.GetComponent<SharkController>()!;
+        sc.MainCamera = cam;
+        sc.RotatingCamera = circling;
+        sc.SmashedJet = Vehicles.Wreck(ctx, templates, jet: true);
+        sc.SmashedBoat = Vehicles.Wreck(ctx, templates, jet: false);
+        sc.JetMan = Prey.Swimmer(ctx, templates, "JetMan", Vector3.Zero, 201, female: false);
+        sc.JetFemale = Prey.Swimmer(ctx, templates, "JetFemale", Vector3.Zero, 202, female: true);
+        sc.BoatMan = Prey.Swimmer(ctx, templates, "BoatMan", Vector3.Zero, 203, female: false);
+        sc.BoatFemale = Prey.Swimmer(ctx, templates, "BoatFemale", Vector3.Zero, 204, female: true);
+
         GameObject managerObject = ctx.CreateObject("GameManager");
         managerObject.tag = "GameManager";
         var gm = managerObject.AddComponent<GameManager>();
@@ -49,6 +70,8 @@ public static class GameplayScene
         gm.Levels = levels;
 
         GameplayUi.Build(ctx, gm, options);
+        sc.touchControls = gm.touchControls;
+        sc.SplashScore = gm.GamePlayPanel!.transform.Find("SplashScore")!.gameObject;
     }
 
     private static GameObject Predator(EngineContext ctx, GameObject parent, string name, Mesh mesh, float shadow)

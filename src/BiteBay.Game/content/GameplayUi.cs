@@ -40,6 +40,18 @@ public static class GameplayUi
         Button pause = ui.Button("btnPause", hud, "II", TopRight, TopRight, new Vector2(-20, 18), new Vector2(64, 56), Palette.SecondaryButton, 30);
         pause.AddListener(gm.gameplayBtnClick);
 
+        // The "+5" pop when a scoring prop is knocked away.
+        GameObject splashScore = ui.Node("SplashScore", hud);
+        ui.Rect(splashScore).Place(TopRight, TopRight, new Vector2(-110, 84), new Vector2(150, 60));
+        ui.ImageAt("Coin", splashScore, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(44, 44), Color.white, SpriteFactory.Coin());
+        ui.LabelAt("Plus", splashScore, "+5", 40, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(100, 56), TextAnchor.MiddleLeft, Palette.TextGold).bold = true;
+        splashScore.AddComponent<AudioSource>(a =>
+        {
+            a.clip = SoundBank.Coin;
+            a.playOnAwake = true;
+        });
+        splashScore.SetActive(false);
+
         Text gameplayStart = ui.LabelAt("GameplayStartText", hud, "", 64, Centre, Centre, new Vector2(0, -150), new Vector2(900, 90), TextAnchor.MiddleCenter, Palette.TextGold);
         gameplayStart.bold = true;
 

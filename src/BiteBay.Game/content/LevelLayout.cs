@@ -6,18 +6,24 @@ namespace BiteBay.Game.Content;
 /// <summary>Where each level plays along the bay and how it looks.</summary>
 public static class LevelLayout
 {
-    /// <summary>Centre of a level's stretch of water, just off the shore.</summary>
+    /// <summary>Centre of a level's stretch of water: where its swimmers gather.</summary>
     public static Vector3 Centre(int level)
     {
-        float x = -66f + level * 14.5f;
-        return new Vector3(x, 0, BeachWorld.ShoreZ(x) + 14f);
+        LevelLayoutFile.LoopEntry swim = LevelLayoutFile.Load(level).loops[0];
+        float x = 0, z = 0;
+        foreach (float[] p in swim.points)
+        {
+            x += p[0];
+            z += p[1];
+        }
+        return new Vector3(x / swim.points.Count, 0, z / swim.points.Count);
     }
 
-    /// <summary>The predator starts out at sea, facing the beach.</summary>
+    /// <summary>The predator starts out at sea, facing the beach, resting on the water.</summary>
     public static (Vector3 Position, Quaternion Rotation) Spawn(int level)
     {
-        Vector3 c = Centre(level);
-        return (c + new Vector3(0, 0, 16f), MathUtil.FromEuler(0, 180f, 0));
+        LevelLayoutFile.SpawnEntry s = LevelLayoutFile.Load(level).spawn;
+        return (new Vector3(s.x, WorldPhysics.WaterTop + 0.65f, s.z), MathUtil.FromEuler(0, s.yaw, 0));
     }
 
     /// <summary>Morning for the first levels, a bright noon, then afternoon and sunset for the last.</summary>
@@ -58,20 +64,99 @@ public static class LevelLayout
         }
     }
 
-    /// <summary>A level's own marker: a ring of buoys round its water and a flagged beacon on the sand.</summary>
+    /// <summary>
+    /// A level's content from its layout file: waypoint loops, swimmers, walkers, animals, boats
+    /// and scoring props, and its marker (a ring of buoys and a flagged beacon on the sand).
+    /// </summary>
     public static GameObject BuildContent(EngineContext context, GameObject parent, int level)
     {
+        LevelLayoutFile layout = LevelLayoutFile.Load(level);
         GameObject root = context.CreateObject("Level" + (level + 1), parent);
         Vector3 c = Centre(level);
-        root.transform.position = c;
 
-        var b = new MeshBuilder();
+        var loops = new Dictionary<string, Transform[]>(StringComparer.Ordinal);
+        // The swimmers' loop is built first: a swimmer takes the first waypoint the scene search finds.
+        foreach (LevelLayoutFile.LoopEntry loop in layout.loops) loops[loop.name] = Waypoints(context, root, loop);
+
+        int n = 0;
+        foreach (var s in layout.swimmers)
+        {
+            Prey.Swimmer(context, root, "Swimmer" + n, new Vector3(s.x, 0, s.z), level * 31 + n, s.female);
+            n++;
+        }
+        n = 0;
+        foreach (var w in layout.walkers)
+        {
+            Transform[] path = loops[w.loop];
+            Transform start = path[w.start % path.Length];
+            Transform next = path[(w.start + 1) % path.Length];
+            Prey.Walker(context, root, "Walker" + n, start.position, level * 17 + n, w.female, next);
+            n++;
+        }
+        n = 0;
+        foreach (var a in layout.animals)
+        {
+            Transform[] path = loops[a.loop];
+            Prey.Animal(context, root, "Dog" + n, path[a.start % path.Length].position, level + n, path[(a.start + 1) % path.Length]);
+            n++;
+        }
+        n = 0;
+        foreach (var b in layout.boats)
+        {
+            Transform[] path = loops[b.loop];
+            GameObject boat = Vehicles.Build(context, root, b.kind, level * 5 + n, path[(b.start + 1) % path.Length]);
+            boat.transform.position = path[b.start % path.Length].position;
+            n++;
+        }
+        n = 0;
+        foreach (var p in layout.props)
+        {
+            Props.Scoring(context, root, "Prop" + level + "_" + n, p.kind, new Vector3(p.x, 0.05f, p.z), n);
+            n++;
+        }
+
+        GameObject marker = context.CreateObject("Marker", root);
+        marker.transform.position = c;
+        Mesh mesh = Rigs.Cached("marker" + level, b => Marker(b, c, level));
+        marker.AddComponent<MeshRenderer>(r => r.mesh = mesh);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static Transform[] Waypoints(EngineContext context, GameObject parent, LevelLayoutFile.LoopEntry loop)
+    {
+        GameObject holder = context.CreateObject(loop.name, parent);
+        var points = new Transform[loop.points.Count];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float x = loop.points[i][0], z = loop.points[i][1];
+            GameObject wp = context.CreateObject(loop.name + "_" + i, holder);
+            wp.tag = "AiPoint";
+            wp.layer = Layers.Waypoints;
+            wp.transform.position = new Vector3(x, MathF.Max(0, BeachWorld.Height(x, z)), z);
+            wp.AddComponent<SphereCollider>(s =>
+            {
+                s.radius = 1.2f;
+                s.isTrigger = true;
+            });
+            points[i] = wp.transform;
+        }
+        for (int i = 0; i < points.Length; i++)
+        {
+            Transform next = points[(i + 1) % points.Length];
+            points[i].gameObject.AddComponent<NextAiPointAssign>(a => a.nextPoint = next);
+        }
+        return points;
+    }
+
+    private static void Marker(MeshBuilder b, Vector3 c, int level)
+    {
         int buoys = 8 + level;
-        float radius = 12f + level * 0.6f;
+        float radius = 16f + level * 0.6f;
         for (int i = 0; i < buoys; i++)
         {
             float a = i * 2 * MathF.PI / buoys;
-            var p = new Vector3(MathF.Cos(a) * radius, 0.15f, MathF.Sin(a) * radius * 0.7f);
+            var p = new Vector3(MathF.Cos(a) * radius * 1.3f, 0.15f, MathF.Sin(a) * radius * 0.7f);
             if (BeachWorld.Height(c.X + p.X, c.Z + p.Z) > -0.4f) continue;
             b.Sphere(p, new Vector3(0.45f), i % 2 == 0 ? Color.Hex("#F44336") : Color.white, 4, 6);
             b.Cylinder(p + new Vector3(0, 0.3f, 0), 0.06f, 0.06f, 0.6f, Color.Hex("#FFC107"), 4);
@@ -86,11 +171,6 @@ public static class LevelLayout
         {
             b.Cylinder(new Vector3(bx, by + 0.6f + i * 0.35f, bz), 0.2f, 0.2f, 0.18f, flag, 6);
         }
-        Mesh mesh = b.Build("level" + level);
-        GameObject marker = context.CreateObject("Marker", root);
-        marker.AddComponent<MeshRenderer>(r => r.mesh = mesh);
-        root.SetActive(false);
-        return root;
     }
 
     public static Color LevelColour(int level)

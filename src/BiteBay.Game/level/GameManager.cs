@@ -111,8 +111,7 @@ public sealed partial class GameManager : Component
         }
     }
 
-    /// <summary>The died step goes to the active predator, whichever kind it is.</summary>
-    private static void PredatorDied() => PredatorLink.Shark?.CrocodileDied();
+    private static void PredatorDied() => SharkController.Instance?.CrocodileDied();
 
     private void TargetForEachLevel(int level)
     {
@@ -205,7 +204,7 @@ public sealed partial class GameManager : Component
         Levels[Zorv_GlobalConstant.selectedlevel].SetActive(false);
     }
 
-    public void CallingSpeedTrue() => PredatorLink.Shark?.SpeedRunTrue();
+    public void CallingSpeedTrue() => SharkController.Instance?.SpeedRunTrue();
 
     public void CallingSCaleSize() => PredatorLink.Crocodile?.ScaleSize();
 

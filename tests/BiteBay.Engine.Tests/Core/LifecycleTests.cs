@@ -158,14 +158,15 @@ public sealed class LifecycleTests
         var root = _w.Probe("Root").gameObject;
         var child = _w.Probe("Child", root).gameObject;
         var grandchild = _w.Probe("Grandchild", child).gameObject;
+        _w.Step();
+        Calls.Clear();
 
         _w.Context.Destroy(root);
         _w.Step();
 
         foreach (string n in new[] { "Root", "Child", "Grandchild" })
         {
-            Assert.Equal(1, _w.Log.CountOf(n + ".OnDestroy"));
-            Assert.True(_w.Log.IndexOf(n + ".OnDisable") < _w.Log.IndexOf(n + ".OnDestroy"));
+            Assert.Equal(new[] { "OnDisable", "OnDestroy" }, Calls.Where(c => c.StartsWith(n + ".", StringComparison.Ordinal)).Select(c => c[(n.Length + 1)..]));
             Assert.Null(_w.Context.FindIncludingInactive(n));
         }
         Assert.True(grandchild.IsDestroyed && child.IsDestroyed);

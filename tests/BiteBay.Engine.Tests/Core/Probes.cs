@@ -19,11 +19,12 @@ public sealed class CallLog
     public int IndexOf(string entry) => Calls.IndexOf(entry);
 }
 
-/// <summary>Writes "object.Step" for every lifecycle call; the frame steps only when asked to.</summary>
+/// <summary>Writes "object.Step" for every lifecycle call; the frame and physics steps only when asked to.</summary>
 public class Probe : Component
 {
     public CallLog? log;
     public bool recordFrames;
+    public bool recordFixed;
 
     /// <summary>Set by a builder; what Awake saw is kept in <see cref="seenInAwake"/>.</summary>
     public int configured;
@@ -54,7 +55,7 @@ public class Probe : Component
 
     protected internal override void FixedUpdate()
     {
-        if (recordFrames) Record("FixedUpdate");
+        if (recordFixed) Record("FixedUpdate");
     }
 }
 

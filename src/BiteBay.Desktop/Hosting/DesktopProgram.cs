@@ -1,0 +1,25 @@
+using BiteBay.Desktop.Launch;
+using BiteBay.Engine;
+
+namespace BiteBay.Desktop.Hosting;
+
+/// <summary>From the command line to a running game and back to an exit status.</summary>
+public static class DesktopProgram
+{
+    public static int Run(string[] args, IGameEntry game)
+    {
+        LaunchPlan plan = LaunchPlan.Decide(args, game.Limits, Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (plan.StdOut != null) Console.Out.Write(plan.StdOut);
+        if (plan.StdErr != null) Console.Error.WriteLine(plan.StdErr);
+        if (plan.Mode == LaunchMode.Exit) return plan.ExitCode;
+
+        DesktopOptions options = plan.Options!;
+        var log = new Log();
+        ConsoleLogSink.Attach(log);
+        EngineContext ctx = game.Create(options, log);
+        ctx.Services.Quit = () => ctx.Services.QuitRequested = true;
+        return plan.Mode == LaunchMode.Headless
+            ? HeadlessRunner.Run(ctx, options, game)
+            : new WindowHost().Run(ctx, options, game);
+    }
+}

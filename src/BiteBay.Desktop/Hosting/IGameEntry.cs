@@ -1,0 +1,16 @@
+using BiteBay.Desktop.Launch;
+using BiteBay.Engine;
+
+namespace BiteBay.Desktop.Hosting;
+
+/// <summary>The game as the host sees it: what the command line may choose, how to build it, how to start it.</summary>
+public interface IGameEntry
+{
+    GameLimits Limits { get; }
+
+    /// <summary>Builds the running game (preferences, services, scenes) without starting it.</summary>
+    EngineContext Create(DesktopOptions options, Log log);
+
+    /// <summary>Loads the first scene; called once the host's backends are in place.</summary>
+    void Start(EngineContext context, DesktopOptions options);
+}

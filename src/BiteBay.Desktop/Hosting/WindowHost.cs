@@ -1,0 +1,115 @@
+using Raylib_cs;
+using BiteBay.Desktop.Audio;
+using BiteBay.Desktop.Input;
+using BiteBay.Desktop.Launch;
+using BiteBay.Desktop.Rendering;
+using BiteBay.Desktop.UI;
+using BiteBay.Engine;
+
+namespace BiteBay.Desktop.Hosting;
+
+/// <summary>The game in a window: input in, one engine frame, the scene and the interface drawn, sound kept going.</summary>
+public sealed class WindowHost
+{
+    private const float FixedFrameTime = 1f / 60f;
+
+    /// <summary>Raised when the window stops being the focused one (the game pauses on it).</summary>
+    public Action? OnFocusLost { get; set; }
+
+    public int Run(EngineContext ctx, DesktopOptions options, IGameEntry game)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "Bite Bay");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window (no OpenGL 3.3 context?).");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Content meshes and the interface's fans are wound either way.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        // A screenshot run is not paced: its frames are fixed steps, not real time.
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : refresh > 0 ? refresh : 60);
+
+        int status;
+        using (var audio = new RaylibAudioBackend(ctx.Log))
+        using (var scene = new Renderer3D())
+        using (var ui = new UiRenderer(ctx.Log))
+        {
+            ctx.Audio.Backend = audio;
+            UpdateScreen(ctx);
+            game.Start(ctx, options);
+            status = Loop(ctx, options, audio, scene, ui);
+            ctx.Audio.Backend = new SilentAudioBackend();
+        }
+        Raylib.CloseWindow();
+        return status;
+    }
+
+    private int Loop(EngineContext ctx, DesktopOptions options, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui)
+    {
+        var input = new RaylibInput();
+        var navigation = new UiNavigation();
+        var stats = new FrameStats();
+        bool wasFocused = Raylib.IsWindowFocused();
+        int frames = 0;
+
+        while (!Raylib.WindowShouldClose() && !ctx.Services.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool focused = Raylib.IsWindowFocused();
+            if (wasFocused && !focused) OnFocusLost?.Invoke();
+            wasFocused = focused;
+
+            UpdateScreen(ctx);
+            navigation.Update(ctx.Ui);
+            input.Feed(ctx.Input, navigation.PadSouthTaken);
+
+            stats.BeginGame();
+            ctx.Frame(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
+            audio.Update();
+            stats.EndGameBeginDraw();
+
+            Raylib.BeginDrawing();
+            scene.Draw(ctx, ctx.Screen.width, ctx.Screen.height);
+            ui.Draw(ctx);
+            stats.EndDrawBeginPresent();
+            frames++;
+
+            if (options.ScreenshotPath != null && frames >= options.Frames)
+            {
+                // Read back before the buffers swap, while this frame is still in the back buffer.
+                string? error = Screenshot.Save(options.ScreenshotPath);
+                Raylib.EndDrawing();
+                if (options.Stats) PrintStats(stats, scene);
+                if (error != null)
+                {
+                    Console.Error.WriteLine(error);
+                    return 1;
+                }
+                Console.Out.WriteLine($"Screenshot saved to {options.ScreenshotPath}");
+                return 0;
+            }
+            Raylib.EndDrawing();
+            stats.EndPresent();
+        }
+        if (options.Stats) PrintStats(stats, scene);
+        return 0;
+    }
+
+    private static void PrintStats(FrameStats stats, Renderer3D scene)
+    {
+        Console.Out.WriteLine(stats.Summary());
+        Console.Out.WriteLine($"Last frame: {scene.DrawnLastFrame} renderers drawn, {scene.CulledLastFrame} out of view; edges smoothed by {(scene.UsesFxaa ? "FXAA" : "the window's multisampling")}.");
+    }
+
+    private static void UpdateScreen(EngineContext ctx)
+    {
+        ctx.Screen.width = Math.Max(1, Raylib.GetScreenWidth());
+        ctx.Screen.height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace BiteBay.Desktop.Rendering;
+
+/// <summary>
+/// Smooths polygon edges when the window got no multisampling (software OpenGL under a virtual
+/// display, some drivers): the scene is drawn into a texture, then to the screen through FXAA.
+/// The interface is drawn afterwards, straight to the screen, so text stays crisp.
+/// </summary>
+internal sealed unsafe class FxaaPass : IDisposable
+{
+    private const string Fragment = @"#version 330
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+uniform vec2 resolution;
+out vec4 finalColor;
+void main() {
+    vec2 inv = 1.0 / resolution;
+    vec2 uv = fragTexCoord;
+    vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * inv).rgb;
+    vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * inv).rgb;
+    vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * inv).rgb;
+    vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * inv).rgb;
+    vec3 m = texture(texture0, uv).rgb;
+    vec3 w = vec3(0.299, 0.587, 0.114);
+    float lnw = dot(nw, w), lne = dot(ne, w), lsw = dot(sw, w), lse = dot(se, w), lm = dot(m, w);
+    float lmin = min(lm, min(min(lnw, lne), min(lsw, lse)));
+    float lmax = max(lm, max(max(lnw, lne), max(lsw, lse)));
+    vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
+    float reduce = max((lnw + lne + lsw + lse) * (0.25 / 8.0), 1.0 / 128.0);
+    float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+    dir = clamp(dir * rcp, vec2(-8.0), vec2(8.0)) * inv;
+    vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+    vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+    float lb = dot(b, w);
+    finalColor = vec4((lb < lmin || lb > lmax) ? a : b, 1.0);
+}
+";
+
+    private readonly Shader _shader;
+    private readonly int _resolution;
+    private RenderTexture2D _target;
+
+    private FxaaPass()
+    {
+        _shader = Raylib.LoadShaderFromMemory(null, Fragment);
+        _resolution = Raylib.GetShaderLocation(_shader, "resolution");
+    }
+
+    /// <summary>A pass when the window's edges would stay jagged; null when multisampling already does the job.</summary>
+    public static FxaaPass? CreateIfNeeded()
+    {
+        if (!EdgesNeedHelp()) return null;
+        var pass = new FxaaPass();
+        if (Raylib.IsShaderValid(pass._shader)) return pass;
+        pass.Dispose();
+        return null;
+    }
+
+    public void Begin(int width, int height)
+    {
+        if (_target.Texture.Width != width || _target.Texture.Height != height)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(_target);
+    }
+
+    public void EndAndPresent()
+    {
+        Raylib.EndTextureMode();
+        var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
+        Raylib.SetShaderValue(_shader, _resolution, &size, ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(_shader);
+        // Render textures are stored upside down.
+        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, size.X, -size.Y), Vector2.Zero, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private const int GlSamples = 0x80A9;
+    private const int GlRenderer = 0x1F01;
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static extern void GlGetIntegerv(int name, out int value);
+
+    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static extern IntPtr GlGetString(int name);
+
+    /// <summary>
+    /// raylib does not expose these queries; libGL answers them for the context current on this
+    /// thread. Mesa's software rasterizers report four samples under Xvfb yet draw hard edges,
+    /// so they are taken at their name, not their word.
+    /// </summary>
+    private static bool EdgesNeedHelp()
+    {
+        try
+        {
+            string renderer = Marshal.PtrToStringAnsi(GlGetString(GlRenderer)) ?? "";
+            if (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+                || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+                || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)) return true;
+            GlGetIntegerv(GlSamples, out int samples);
+            return samples <= 1;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        Raylib.UnloadShader(_shader);
+    }
+}

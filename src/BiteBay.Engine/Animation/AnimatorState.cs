@@ -1,0 +1,65 @@
+namespace BiteBay.Engine;
+
+/// <summary>A state of a layer: a name and tag the game asks about, and the motion it plays.</summary>
+public sealed class AnimatorState
+{
+    private readonly List<AnimatorStateTransition> _transitions = new();
+    private string _tag;
+
+    internal AnimatorState(AnimatorControllerLayer layer, string name, Motion? motion, string tag)
+    {
+        this.layer = layer;
+        this.name = name;
+        fullPath = layer.name + "." + name;
+        nameHash = NameHash.Of(name);
+        fullPathHash = NameHash.Of(fullPath);
+        this.motion = motion;
+        _tag = tag;
+        tagHash = NameHash.Of(tag);
+    }
+
+    public AnimatorControllerLayer layer { get; }
+
+    public string name { get; }
+
+    /// <summary>"Layer name.State name", which <see cref="AnimatorStateInfo.IsName"/> also accepts.</summary>
+    public string fullPath { get; }
+
+    public int nameHash { get; }
+    public int fullPathHash { get; }
+
+    public string tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value ?? "";
+            tagHash = NameHash.Of(_tag);
+        }
+    }
+
+    public int tagHash { get; private set; }
+
+    /// <summary>What plays; null holds the pose (such a state lasts one second and does not loop).</summary>
+    public Motion? motion;
+
+    /// <summary>Playback rate of this state, times the animator's speed.</summary>
+    public float speed = 1f;
+
+    /// <summary>A float parameter that further multiplies <see cref="speed"/>, or null.</summary>
+    public string? speedParameter;
+
+    public IReadOnlyList<AnimatorStateTransition> transitions => _transitions;
+
+    public AnimatorStateTransition AddTransition(AnimatorState destination, float duration = 0.25f)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        if (destination.layer != layer) throw new ArgumentException($"State '{destination.name}' is in another layer than '{name}'.", nameof(destination));
+        var t = new AnimatorStateTransition(layer.controller, this, destination, duration);
+        _transitions.Add(t);
+        layer.controller.Touch();
+        return t;
+    }
+
+    public override string ToString() => fullPath;
+}

@@ -1,0 +1,11 @@
+namespace BiteBay.Engine;
+
+/// <summary>
+/// A component on the animated object that takes over root motion: the animator hands it each
+/// frame's displacement (<see cref="Animator.deltaPosition"/>, <see cref="Animator.deltaRotation"/>)
+/// instead of moving the object itself, so a rigid body can be moved instead of the transform.
+/// </summary>
+public interface IAnimatorMoveHandler
+{
+    void OnAnimatorMove(Animator animator);
+}

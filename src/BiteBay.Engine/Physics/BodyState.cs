@@ -1,0 +1,46 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace BiteBay.Engine;
+
+/// <summary>The simulation side of one enabled <see cref="Rigidbody"/>.</summary>
+internal sealed class BodyState
+{
+    public BodyState(Rigidbody owner, RigidBody body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    public readonly Rigidbody Owner;
+    public readonly RigidBody Body;
+    public readonly List<ColliderState> Colliders = new();
+
+    /// <summary>Number of ancestors; bodies are pulled parents first so children land in the right place.</summary>
+    public int Depth;
+
+    /// <summary>The object's world pose as the physics last wrote or read it; any other value means code moved it.</summary>
+    public Vector3 SyncedPosition;
+
+    public Quaternion SyncedRotation = Quaternion.Identity;
+
+    /// <summary>Forces and torques of <see cref="ForceMode.Force"/>/<see cref="ForceMode.Acceleration"/>, applied over the next step.</summary>
+    public Vector3 Force;
+
+    public Vector3 Torque;
+
+    public bool HasMovePosition;
+    public Vector3 MovePosition;
+    public bool HasMoveRotation;
+    public Quaternion MoveRotation = Quaternion.Identity;
+
+    /// <summary>Where a kinematic body must be at the end of the step.</summary>
+    public Vector3 TargetPosition;
+
+    public Quaternion TargetRotation = Quaternion.Identity;
+
+    /// <summary>The step length the damping was last converted for; NaN forces a refresh.</summary>
+    public float DampingStep = float.NaN;
+
+    public bool MassDirty = true;
+}

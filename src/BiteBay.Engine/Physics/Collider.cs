@@ -1,0 +1,101 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace BiteBay.Engine;
+
+/// <summary>
+/// A collision shape on an object. It belongs to the rigid body on its object or the nearest one
+/// above; with none it is static scenery. Disabling it, or deactivating or destroying its object,
+/// takes it out of the simulation and ends its contacts and overlaps.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool _isTrigger;
+    private Vector3 _center;
+    private ColliderState? _state;
+
+    private protected Collider()
+    {
+    }
+
+    /// <summary>The live registration, or null while disabled (a copied component holds its template's, hence the owner check).</summary>
+    internal ColliderState? State => _state != null && _state.Owner == this ? _state : null;
+
+    /// <summary>A trigger reports overlaps and never pushes anything.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Offset of the shape in the object's local space (scaled with the object).</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The enabled rigid body on this object or the nearest ancestor, or null for static colliders.</summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            for (Transform? t = transform; t != null; t = t.parent)
+            {
+                Rigidbody? rb = t.gameObject.GetComponent<Rigidbody>();
+                if (rb?.State != null) return rb;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>World bounds of the shape as the simulation has it; empty at the object's position while disabled.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            ColliderState? s = State;
+            if (s != null) Context.Physics.EnsureStructure();
+            if (s?.Body == null || s.Shapes.Count == 0) return new Bounds(transform.position, Vector3.Zero);
+            JQuaternion orientation = s.Body.Orientation;
+            JVector position = s.Body.Position;
+            s.Shapes[0].CalculateBoundingBox(orientation, position, out JBoundingBox total);
+            for (int i = 1; i < s.Shapes.Count; i++)
+            {
+                s.Shapes[i].CalculateBoundingBox(orientation, position, out JBoundingBox box);
+                total = JBoundingBox.CreateMerged(total, box);
+            }
+            return Bounds.FromMinMax(total.Min, total.Max);
+        }
+    }
+
+    /// <summary>The convex shape in the collider's own axes, sized for the object's scale, and its turn within those axes.</summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale, out Quaternion axis);
+
+    /// <summary>Shape settings changed: the shapes are rebuilt before the next step or query.</summary>
+    private protected void Changed()
+    {
+        if (State is { } s) Context.Physics.MarkRebuild(s);
+    }
+
+    private protected const float MinimumSize = 1e-4f;
+
+    protected internal override void OnEnable() => _state = Context.Physics.AddCollider(this);
+
+    protected internal override void OnDisable()
+    {
+        if (State is { } s) Context.Physics.RemoveCollider(s);
+        _state = null;
+    }
+}

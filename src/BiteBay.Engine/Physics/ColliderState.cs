@@ -1,0 +1,51 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace BiteBay.Engine;
+
+/// <summary>
+/// The simulation side of one enabled collider. It lives only while the collider is registered;
+/// a copied component carries the template's reference, so owners check <see cref="Owner"/>.
+/// </summary>
+internal sealed class ColliderState
+{
+    public ColliderState(Collider owner, int id)
+    {
+        Owner = owner;
+        Id = id;
+    }
+
+    public readonly Collider Owner;
+
+    /// <summary>Unique per registration; pair records are keyed by it.</summary>
+    public readonly int Id;
+
+    public readonly List<RigidBodyShape> Shapes = new();
+
+    /// <summary>The body carrying the shapes: the host's, or a static body of this collider's own.</summary>
+    public RigidBody? Body;
+
+    /// <summary>The rigid body this collider belongs to, or null when static.</summary>
+    public BodyState? Host;
+
+    public bool NeedsRebuild = true;
+
+    /// <summary>Trigger flag as built; changing it rebuilds the shapes.</summary>
+    public bool IsTrigger;
+
+    /// <summary>Lossy scale the shapes were built for.</summary>
+    public Vector3 Scale;
+
+    /// <summary>Static: the world pose of its body. On a host: the pose relative to the host.</summary>
+    public Vector3 Position;
+
+    public Quaternion Rotation = Quaternion.Identity;
+
+    /// <summary>Sits on a descendant of the host's object, so its offset can change as that object moves.</summary>
+    public bool OnChildObject;
+
+    public int Layer => Owner.gameObject.layer & 31;
+
+    public bool IsAwake => Body != null && Body.MotionType != MotionType.Static && Body.IsActive;
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace BiteBay.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<BodyState> _bodies = new();
+    private readonly Action<Arbiter> _onBegin;
+    private readonly Action<Arbiter> _onEnd;
+    private bool _orderDirty;
+
+    internal BodyState AddBody(Rigidbody rb)
+    {
+        RigidBody body = Jitter.CreateRigidBody();
+        var state = new BodyState(rb, body);
+        Transform t = rb.transform;
+        Vector3 position = t.position;
+        Quaternion rotation = t.rotation;
+        body.Position = position;
+        body.Orientation = rotation;
+        body.Tag = state;
+        body.BeginCollide += _onBegin;
+        body.EndCollide += _onEnd;
+        state.SyncedPosition = state.TargetPosition = position;
+        state.SyncedRotation = state.TargetRotation = rotation;
+        _bodies.Add(state);
+        ApplyMotion(state);
+        UpdateMass(state);
+        if (!rb.isKinematic)
+        {
+            body.Velocity = rb.PendingVelocity;
+            body.AngularVelocity = rb.PendingAngularVelocity;
+        }
+        _structureDirty = true;
+        _orderDirty = true;
+        return state;
+    }
+
+    internal void RemoveBody(BodyState state)
+    {
+        // Colliders move to the next body up, or become static, at the next structure pass.
+        for (int i = state.Colliders.Count - 1; i >= 0; i--) Detach(state.Colliders[i], removing: false);
+        _world!.Remove(state.Body);
+        _bodies.Remove(state);
+        _structureDirty = true;
+    }
+
+    /// <summary>Motion type, gravity and allowed axes from the component's settings.</summary>
+    internal static void ApplyMotion(BodyState state)
+    {
+        Rigidbody rb = state.Owner;
+        RigidBody body = state.Body;
+        if (rb.isKinematic)
+        {
+            body.MotionType = MotionType.Kinematic;
+            body.AllowedMotion = MotionAxes.All;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            body.MotionType = MotionType.Dynamic;
+            body.AllowedMotion = AllowedAxes(rb.constraints);
+        }
+        body.AffectedByGravity = rb.useGravity;
+        state.DampingStep = float.NaN;
+        body.SetActivationState(true);
+    }
+
+    internal static MotionAxes AllowedAxes(RigidbodyConstraints c)
+    {
+        MotionAxes axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    /// <summary>
+    /// Mass from the component, inertia from the solid (non-trigger) shapes scaled to that mass.
+    /// Inertia is taken about the body's origin, which Jitter treats as the centre of mass.
+    /// </summary>
+    internal static void UpdateMass(BodyState state)
+    {
+        state.MassDirty = false;
+        float mass = state.Owner.mass;
+        JSymmetricMatrix inertia = default;
+        float shapeMass = 0;
+        List<ColliderState> colliders = state.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            ColliderState cs = colliders[i];
+            if (cs.IsTrigger) continue;
+            for (int s = 0; s < cs.Shapes.Count; s++)
+            {
+                cs.Shapes[s].CalculateMassInertia(out JSymmetricMatrix shapeInertia, out _, out float m);
+                if (!(m > 0) || !float.IsFinite(m)) continue;
+                inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
+                shapeMass += m;
+            }
+        }
+        if (shapeMass > 1e-9f && JSymmetricMatrix.Inverse(inertia, out _))
+        {
+            try
+            {
+                state.Body.SetMassInertia(JSymmetricMatrix.Multiply(inertia, mass / shapeMass), mass);
+                return;
+            }
+            catch (ArgumentException)
+            {
+                // Degenerate inertia: fall through to the shapeless default.
+            }
+        }
+        state.Body.SetMassInertia(JSymmetricMatrix.CreateScale(new JVector(mass)), mass);
+    }
+
+    private void SortBodiesByDepth()
+    {
+        _orderDirty = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            int depth = 0;
+            for (Transform? p = _bodies[i].Owner.transform.parent; p != null; p = p.parent) depth++;
+            _bodies[i].Depth = depth;
+        }
+        // Insertion sort: stable, allocation-free, and the list is nearly sorted already.
+        for (int i = 1; i < _bodies.Count; i++)
+        {
+            BodyState item = _bodies[i];
+            int j = i - 1;
+            while (j >= 0 && _bodies[j].Depth > item.Depth)
+            {
+                _bodies[j + 1] = _bodies[j];
+                j--;
+            }
+            _bodies[j + 1] = item;
+        }
+    }
+}

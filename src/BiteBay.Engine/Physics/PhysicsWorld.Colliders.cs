@@ -1,0 +1,205 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace BiteBay.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<ColliderState> _colliders = new();
+    private readonly Dictionary<ulong, ColliderState> _shapeOwners = new();
+    private readonly List<IDynamicTreeProxy> _proxies = new();
+    private bool _structureDirty;
+    private int _nextColliderId = 1;
+
+    internal ColliderState AddCollider(Collider collider)
+    {
+        _ = Jitter;
+        var state = new ColliderState(collider, _nextColliderId++);
+        _colliders.Add(state);
+        _structureDirty = true;
+        return state;
+    }
+
+    internal void RemoveCollider(ColliderState state)
+    {
+        if (state.Body != null) Detach(state, removing: true);
+        else DropTriggers(state);
+        _colliders.Remove(state);
+    }
+
+    internal void MarkRebuild(ColliderState state)
+    {
+        state.NeedsRebuild = true;
+        _structureDirty = true;
+    }
+
+    internal void MarkMassDirty(BodyState state)
+    {
+        state.MassDirty = true;
+        _structureDirty = true;
+    }
+
+    /// <summary>
+    /// Puts every enabled collider on the body it belongs to now. Waking objects mark the
+    /// structure dirty and this pass settles it once, before a step or a query, so an object that
+    /// wakes its collider before its rigid body does not build a static body first.
+    /// </summary>
+    internal void EnsureStructure()
+    {
+        if (!_structureDirty) return;
+        _structureDirty = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            ColliderState cs = _colliders[i];
+            BodyState? host = FindHost(cs.Owner);
+            if (!cs.NeedsRebuild && cs.Body != null && cs.Host == host) continue;
+            if (cs.Body != null) Detach(cs, removing: false);
+            Attach(cs, host);
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].MassDirty) UpdateMass(_bodies[i]);
+        }
+        if (_orderDirty) SortBodiesByDepth();
+    }
+
+    /// <summary>The nearest enabled rigid body on the collider's object or above it.</summary>
+    private static BodyState? FindHost(Collider collider)
+    {
+        for (Transform? t = collider.transform; t != null; t = t.parent)
+        {
+            BodyState? state = t.gameObject.GetComponent<Rigidbody>()?.State;
+            if (state != null) return state;
+        }
+        return null;
+    }
+
+    private void Attach(ColliderState cs, BodyState? host)
+    {
+        Collider c = cs.Owner;
+        Transform t = c.transform;
+        cs.Scale = t.lossyScale;
+        cs.IsTrigger = c.isTrigger;
+        cs.Host = host;
+        RigidBody body;
+        if (host == null)
+        {
+            body = Jitter.CreateRigidBody();
+            cs.Position = t.position;
+            cs.Rotation = t.rotation;
+            cs.OnChildObject = false;
+            body.Position = cs.Position;
+            body.Orientation = cs.Rotation;
+            body.Tag = cs;
+            body.BeginCollide += _onBegin;
+            body.EndCollide += _onEnd;
+            BuildShapes(cs, Vector3.Zero, Quaternion.Identity, host: false);
+            for (int i = 0; i < cs.Shapes.Count; i++) body.AddShape(cs.Shapes[i], MassInertiaUpdateMode.Preserve);
+            body.MotionType = MotionType.Static;
+        }
+        else
+        {
+            body = host.Body;
+            Transform hostT = host.Owner.transform;
+            cs.OnChildObject = t != hostT;
+            RelativePose(hostT, t, out cs.Position, out cs.Rotation);
+            BuildShapes(cs, cs.Position, cs.Rotation, host: true);
+            for (int i = 0; i < cs.Shapes.Count; i++) body.AddShape(cs.Shapes[i], MassInertiaUpdateMode.Preserve);
+            host.Colliders.Add(cs);
+            host.MassDirty = true;
+            body.SetActivationState(true);
+        }
+        cs.Body = body;
+        cs.NeedsRebuild = false;
+        for (int i = 0; i < cs.Shapes.Count; i++) _shapeOwners[cs.Shapes[i].ShapeId] = cs;
+        if (cs.IsTrigger) WakeAround(cs);
+    }
+
+    /// <summary>Takes the collider's shapes out of the simulation and ends its contacts; triggers end too when it is going away.</summary>
+    private void Detach(ColliderState cs, bool removing)
+    {
+        DropContacts(cs);
+        if (removing) DropTriggers(cs);
+        for (int i = 0; i < cs.Shapes.Count; i++) _shapeOwners.Remove(cs.Shapes[i].ShapeId);
+        RigidBody? body = cs.Body;
+        if (body != null)
+        {
+            if (cs.Host == null)
+            {
+                _world!.Remove(body);
+            }
+            else
+            {
+                for (int i = 0; i < cs.Shapes.Count; i++) body.RemoveShape(cs.Shapes[i], MassInertiaUpdateMode.Preserve);
+                cs.Host.Colliders.Remove(cs);
+                cs.Host.MassDirty = true;
+                body.SetActivationState(true);
+                _structureDirty = true;
+            }
+        }
+        cs.Shapes.Clear();
+        cs.Body = null;
+        cs.Host = null;
+        cs.NeedsRebuild = true;
+    }
+
+    private void BuildShapes(ColliderState cs, Vector3 bodyPosition, Quaternion bodyRotation, bool host)
+    {
+        Collider c = cs.Owner;
+        Vector3 scale = Vector3.Abs(cs.Scale);
+        if (c is MeshCollider mesh && !mesh.convex && !host && mesh.mesh != null)
+        {
+            BuildTriangles(cs, mesh.mesh, scale, c.center * scale);
+            return;
+        }
+        RigidBodyShape primitive = c.CreatePrimitive(scale, out Quaternion axis);
+        cs.Shapes.Add(new ColliderShape(primitive, cs, c.center * scale, axis, bodyPosition, bodyRotation));
+    }
+
+    private static void BuildTriangles(ColliderState cs, Mesh mesh, Vector3 scale, Vector3 offset)
+    {
+        var vertices = new JVector[mesh.Vertices.Length];
+        for (int i = 0; i < vertices.Length; i++) vertices[i] = mesh.Vertices[i] * scale + offset;
+        var triangles = new TriangleMesh(vertices, mesh.Indices, ignoreDegenerated: true);
+        for (int i = 0; i < triangles.Indices.Length; i++) cs.Shapes.Add(new ColliderTriangle(triangles, i, cs));
+    }
+
+    /// <summary>The pose of <paramref name="t"/> in the frame of <paramref name="host"/>, without the host's scale.</summary>
+    internal static void RelativePose(Transform host, Transform t, out Vector3 position, out Quaternion rotation)
+    {
+        if (t == host)
+        {
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        Quaternion inverse = Quaternion.Inverse(host.rotation);
+        position = Vector3.Transform(t.position - host.position, inverse);
+        rotation = Quaternion.Normalize(inverse * t.rotation);
+    }
+
+    /// <summary>
+    /// Wakes resting bodies under a trigger that appeared or moved: two sleeping bodies never
+    /// reach the broad phase, so the overlap would go unseen until something woke them.
+    /// </summary>
+    private void WakeAround(ColliderState cs)
+    {
+        RigidBody? own = cs.Body;
+        if (own == null) return;
+        for (int s = 0; s < cs.Shapes.Count; s++)
+        {
+            cs.Shapes[s].CalculateBoundingBox(own.Orientation, own.Position, out JBoundingBox box);
+            _proxies.Clear();
+            Jitter.DynamicTree.Query(_proxies, box);
+            for (int i = 0; i < _proxies.Count; i++)
+            {
+                RigidBody? other = (_proxies[i] as RigidBodyShape)?.RigidBody;
+                if (other != null && other != own && other.MotionType != MotionType.Static && !other.IsActive) other.SetActivationState(true);
+            }
+        }
+        _proxies.Clear();
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace BiteBay.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A kinematic body that code moves farther than this in one step is placed there, not swept.</summary>
+    internal const float KinematicTeleportDistance = 5f;
+
+    /// <summary>
+    /// Colliders follow their objects: a static collider moved by code is placed again, a collider
+    /// on a child object that moved relative to its body is re-offset, and a change of scale
+    /// rebuilds the shapes.
+    /// </summary>
+    private void SyncColliderPlacements()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            ColliderState cs = _colliders[i];
+            RigidBody? body = cs.Body;
+            if (body == null) continue;
+            Transform t = cs.Owner.transform;
+            if (t.lossyScale != cs.Scale)
+            {
+                MarkRebuild(cs);
+                continue;
+            }
+            if (cs.Host == null)
+            {
+                Vector3 p = t.position;
+                Quaternion r = t.rotation;
+                if (p == cs.Position && r == cs.Rotation) continue;
+                cs.Position = p;
+                cs.Rotation = r;
+                body.Position = p;
+                body.Orientation = r;
+                if (cs.IsTrigger) WakeAround(cs);
+            }
+            else if (cs.OnChildObject)
+            {
+                RelativePose(cs.Host.Owner.transform, t, out Vector3 p, out Quaternion r);
+                // Re-deriving the offset from world poses jitters in the last bits as the body moves.
+                if (Vector3.DistanceSquared(p, cs.Position) < 1e-10f && MathF.Abs(Quaternion.Dot(r, cs.Rotation)) > 1f - 1e-7f) continue;
+                cs.Position = p;
+                cs.Rotation = r;
+                for (int s = 0; s < cs.Shapes.Count; s++)
+                {
+                    if (cs.Shapes[s] is ColliderShape shape)
+                    {
+                        shape.Place(p, r);
+                        Jitter.DynamicTree.Update(shape);
+                    }
+                }
+                body.SetActivationState(true);
+            }
+        }
+    }
+
+    private void PushBodies(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            BodyState s = _bodies[i];
+            if (s.Owner.isKinematic) PushKinematic(s, dt);
+            else PushDynamic(s, dt);
+        }
+    }
+
+    /// <summary>
+    /// A kinematic body gets the velocity that carries it to its object's pose within the step,
+    /// so it pushes dynamic bodies on the way instead of jumping into them.
+    /// </summary>
+    private static void PushKinematic(BodyState s, float dt)
+    {
+        RigidBody body = s.Body;
+        Transform t = s.Owner.transform;
+        Vector3 target = s.HasMovePosition ? s.MovePosition : t.position;
+        Quaternion targetRotation = s.HasMoveRotation ? s.MoveRotation : t.rotation;
+        s.TargetPosition = target;
+        s.TargetRotation = targetRotation;
+        Vector3 position = body.Position;
+        Quaternion rotation = body.Orientation;
+        if (Vector3.DistanceSquared(target, position) > KinematicTeleportDistance * KinematicTeleportDistance)
+        {
+            body.Position = target;
+            body.Orientation = targetRotation;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        Vector3 velocity = (target - position) / dt;
+        Vector3 spin = AngularVelocity(rotation, targetRotation, dt);
+        // Setting a velocity wakes the body; a still one is left alone so that it can sleep.
+        if (velocity != Vector3.Zero || (Vector3)body.Velocity != Vector3.Zero) body.Velocity = velocity;
+        if (spin != Vector3.Zero || (Vector3)body.AngularVelocity != Vector3.Zero) body.AngularVelocity = spin;
+    }
+
+    private static void PushDynamic(BodyState s, float dt)
+    {
+        RigidBody body = s.Body;
+        Rigidbody rb = s.Owner;
+        Transform t = rb.transform;
+        if (s.HasMovePosition || s.HasMoveRotation)
+        {
+            if (s.HasMovePosition) body.Position = s.MovePosition;
+            if (s.HasMoveRotation) body.Orientation = s.MoveRotation;
+            s.HasMovePosition = s.HasMoveRotation = false;
+        }
+        else
+        {
+            Vector3 p = t.position;
+            Quaternion r = t.rotation;
+            if (p != s.SyncedPosition || r != s.SyncedRotation)
+            {
+                // Code wrote the placement since the last pull: the body follows it.
+                body.Position = p;
+                body.Orientation = r;
+                s.SyncedPosition = p;
+                s.SyncedRotation = r;
+            }
+        }
+        if (s.DampingStep != dt)
+        {
+            s.DampingStep = dt;
+            body.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
+        }
+        if (s.Force != Vector3.Zero)
+        {
+            body.ApplyImpulse(s.Force * dt);
+            s.Force = Vector3.Zero;
+        }
+        if (s.Torque != Vector3.Zero)
+        {
+            JVector spin = JVector.Transform(s.Torque * dt, body.Data.InverseInertiaWorld);
+            body.AngularVelocity += spin;
+            s.Torque = Vector3.Zero;
+        }
+    }
+
+    /// <summary>World-space angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    internal static Vector3 AngularVelocity(Quaternion from, Quaternion to, float dt)
+    {
+        Quaternion delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0) delta = Quaternion.Negate(delta);
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis * (angle / (sinHalf * dt));
+    }
+
+    private void PullBodies()
+    {
+        if (_orderDirty) SortBodiesByDepth();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            BodyState s = _bodies[i];
+            Transform t = s.Owner.transform;
+            RigidBody body = s.Body;
+            if (s.Owner.isKinematic)
+            {
+                SnapKinematic(s);
+                if (s.HasMovePosition) t.position = s.TargetPosition;
+                if (s.HasMoveRotation) t.rotation = s.TargetRotation;
+                s.HasMovePosition = s.HasMoveRotation = false;
+                continue;
+            }
+            t.position = body.Position;
+            t.rotation = body.Orientation;
+            // Read back rather than keep what was written: a parent's inverse placement rounds.
+            s.SyncedPosition = t.position;
+            s.SyncedRotation = t.rotation;
+        }
+    }
+
+    /// <summary>
+    /// Integration lands a kinematic body on its target up to rounding, and the next step's
+    /// velocity absorbs that; only a visible miss (a large turn in one step) is placed exactly.
+    /// </summary>
+    private static void SnapKinematic(BodyState s)
+    {
+        RigidBody body = s.Body;
+        if (Vector3.DistanceSquared(body.Position, s.TargetPosition) > 1e-8f) body.Position = s.TargetPosition;
+        if (MathF.Abs(Quaternion.Dot(body.Orientation, s.TargetRotation)) < 1f - 1e-6f) body.Orientation = s.TargetRotation;
+    }
+}

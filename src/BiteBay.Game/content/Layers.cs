@@ -1,0 +1,15 @@
+namespace BiteBay.Game.Content;
+
+/// <summary>Physics layers of the scenes and what meets what.</summary>
+public static class Layers
+{
+    public const int Default = 0;
+    public const int Water = 4;
+    public const int UI = 5;
+    public const int Predator = 8;
+    public const int Prey = 9;
+    public const int Waypoints = 10;
+    /// <summary>Walls along the shore that only the shark meets: it keeps to the water.</summary>
+    public const int SharkWall = 11;
+    public const int Debris = 12;
+}

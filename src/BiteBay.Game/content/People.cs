@@ -1,0 +1,145 @@
+using System.Numerics;
+using BiteBay.Engine;
+
+namespace BiteBay.Game.Content;
+
+/// <summary>
+/// People on the beach and in the water: stylised segmented figures (hips, torso, head, arms,
+/// legs) in varied skin, hair and swimsuit colours, with walk, run, swim and pain animations.
+/// </summary>
+public static class People
+{
+    private static readonly Color[] Skins = { Color.Hex("#F1C7A5"), Color.Hex("#E0AC7E"), Color.Hex("#C68642"), Color.Hex("#8D5524"), Color.Hex("#FFDBAC") };
+    private static readonly Color[] Suits = { Color.Hex("#E53935"), Color.Hex("#1E88E5"), Color.Hex("#FDD835"), Color.Hex("#8E24AA"), Color.Hex("#FB8C00"), Color.Hex("#00ACC1"), Color.Hex("#43A047") };
+    private static readonly Color[] Hair = { Color.Hex("#3E2723"), Color.Hex("#212121"), Color.Hex("#F9A825"), Color.Hex("#6D4C41"), Color.Hex("#BF360C") };
+
+    public readonly record struct Look(int Skin, int Suit, int Hair, bool Female);
+
+    public static Look Vary(int seed, bool female) =>
+        new(Math.Abs(seed * 7 + 3) % Skins.Length, Math.Abs(seed * 5 + 1) % Suits.Length, Math.Abs(seed * 3 + 2) % Hair.Length, female);
+
+    /// <summary>The figure's bones under <paramref name="root"/>; the feet are at the root's origin.</summary>
+    public static void BuildBody(EngineContext ctx, GameObject root, Look look)
+    {
+        Color skin = Skins[look.Skin], suit = Suits[look.Suit], hair = Hair[look.Hair];
+        string key = $"{look.Skin}-{look.Suit}-{look.Hair}-{(look.Female ? 'f' : 'm')}";
+        Mesh hips = Rigs.Cached("hips" + key, b => b.Box(new Vector3(0, -0.08f, 0), new Vector3(0.36f, 0.24f, 0.22f), suit));
+        Mesh torso = Rigs.Cached("torso" + key, b =>
+        {
+            b.Box(new Vector3(0, 0.24f, 0), new Vector3(0.38f, 0.5f, 0.22f), skin);
+            if (look.Female) b.Box(new Vector3(0, 0.34f, 0.02f), new Vector3(0.39f, 0.16f, 0.23f), suit);
+        });
+        Mesh head = Rigs.Cached("head" + key, b =>
+        {
+            b.Sphere(new Vector3(0, 0.14f, 0), new Vector3(0.15f, 0.17f, 0.15f), skin, 5, 7);
+            b.Sphere(new Vector3(0, 0.22f, -0.02f), new Vector3(0.155f, look.Female ? 0.13f : 0.09f, 0.155f), hair, 4, 7);
+            if (look.Female) b.Box(new Vector3(0, 0.06f, -0.12f), new Vector3(0.26f, 0.3f, 0.06f), hair);
+            b.Sphere(new Vector3(0.055f, 0.16f, 0.135f), new Vector3(0.025f), Color.Hex("#222222"), 2, 4);
+            b.Sphere(new Vector3(-0.055f, 0.16f, 0.135f), new Vector3(0.025f), Color.Hex("#222222"), 2, 4);
+        });
+        Mesh arm = Rigs.Cached("arm" + key, b => b.Box(new Vector3(0, -0.3f, 0), new Vector3(0.1f, 0.6f, 0.1f), skin));
+        Mesh leg = Rigs.Cached("leg" + key, b =>
+        {
+            b.Box(new Vector3(0, -0.4f, 0), new Vector3(0.13f, 0.8f, 0.13f), skin);
+            b.Box(new Vector3(0, -0.08f, 0), new Vector3(0.14f, 0.16f, 0.14f), look.Female ? skin : suit);
+        });
+
+        GameObject h = Rigs.Bone(ctx, "Hips", root, new Vector3(0, 0.92f, 0), hips);
+        GameObject t = Rigs.Bone(ctx, "Torso", h, new Vector3(0, 0.02f, 0), torso);
+        Rigs.Bone(ctx, "Head", t, new Vector3(0, 0.5f, 0), head);
+        Rigs.Bone(ctx, "ArmL", t, new Vector3(-0.25f, 0.46f, 0), arm);
+        Rigs.Bone(ctx, "ArmR", t, new Vector3(0.25f, 0.46f, 0), arm);
+        Rigs.Bone(ctx, "LegL", h, new Vector3(-0.1f, -0.14f, 0), leg);
+        Rigs.Bone(ctx, "LegR", h, new Vector3(0.1f, -0.14f, 0), leg);
+    }
+
+    // ---- animation ----
+
+    private static AnimatorController? _walker, _swimmer, _sitter;
+
+    /// <summary>Walk, run with raised arms when "isrun", flail when "inpain".</summary>
+    public static AnimatorController WalkerController()
+    {
+        if (_walker != null) return _walker;
+        var c = new AnimatorController("Person");
+        c.AddBool("isrun").AddBool("inpain");
+        AnimatorState walk = c.AddState("Walk", AnimationClip.Procedural("walk", 1.1f, true, (t, p) => Stride(p, t, 28f, 22f, raised: false)));
+        AnimatorState run = c.AddState("Run", AnimationClip.Procedural("run", 0.55f, true, (t, p) => Stride(p, t, 48f, 30f, raised: true)));
+        AnimatorState pain = c.AddState("Pain", AnimationClip.Procedural("pain", 0.4f, true, Flail));
+        c.AddTransition(walk, run, 0.15f).When("isrun", true);
+        c.AddTransition(run, walk, 0.25f).When("isrun", false);
+        c.AddAnyStateTransition(pain, 0.1f).When("inpain", true);
+        return _walker = c;
+    }
+
+    /// <summary>Crawl strokes lying in the water, faster and splashier when "isrun".</summary>
+    public static AnimatorController SwimmerController()
+    {
+        if (_swimmer != null) return _swimmer;
+        var c = new AnimatorController("Swimmer");
+        c.AddBool("isrun").AddBool("inpain");
+        AnimatorState swim = c.AddState("Swim", AnimationClip.Procedural("swim", 1.6f, true, (t, p) => Stroke(p, t)));
+        AnimatorState fast = c.AddState("SwimFast", AnimationClip.Procedural("swimfast", 0.7f, true, (t, p) => Stroke(p, t)));
+        AnimatorState pain = c.AddState("Pain", AnimationClip.Procedural("swimpain", 0.4f, true, Flail));
+        c.AddTransition(swim, fast, 0.2f).When("isrun", true);
+        c.AddTransition(fast, swim, 0.3f).When("isrun", false);
+        c.AddAnyStateTransition(pain, 0.1f).When("inpain", true);
+        return _swimmer = c;
+    }
+
+    /// <summary>A rider on a jet ski or boat: seated, hands forward.</summary>
+    public static AnimatorController RiderController()
+    {
+        if (_sitter != null) return _sitter;
+        var c = new AnimatorController("Rider");
+        c.AddState("Ride", AnimationClip.Procedural("ride", 2f, true, (t, p) =>
+        {
+            p.RotateFromRest("LegL", Rigs.Euler(-85, 0, 0));
+            p.RotateFromRest("LegR", Rigs.Euler(-85, 0, 0));
+            p.RotateFromRest("ArmL", Rigs.Euler(-70, 0, 0));
+            p.RotateFromRest("ArmR", Rigs.Euler(-70, 0, 0));
+            p.OffsetFromRest("Hips", new Vector3(0, -0.45f + 0.02f * MathF.Sin(2 * MathF.PI * t * 2), 0));
+        }));
+        return _sitter = c;
+    }
+
+    private static void Stride(PoseWriter p, float t, float legDeg, float armDeg, bool raised)
+    {
+        p.RotateFromRest("LegL", Rigs.Swing(legDeg, t));
+        p.RotateFromRest("LegR", Rigs.Swing(legDeg, t, MathF.PI));
+        if (raised)
+        {
+            // Panicking people run with their arms up, waving.
+            p.RotateFromRest("ArmL", Rigs.Euler(0, 0, -150) * Rigs.Swing(25, t * 2));
+            p.RotateFromRest("ArmR", Rigs.Euler(0, 0, 150) * Rigs.Swing(25, t * 2, MathF.PI));
+            p.RotateFromRest("Torso", Rigs.Euler(10, 0, 0));
+        }
+        else
+        {
+            p.RotateFromRest("ArmL", Rigs.Swing(armDeg, t, MathF.PI));
+            p.RotateFromRest("ArmR", Rigs.Swing(armDeg, t));
+        }
+        p.OffsetFromRest("Hips", new Vector3(0, 0.03f * MathF.Abs(MathF.Sin(2 * MathF.PI * t)), 0));
+    }
+
+    private static void Stroke(PoseWriter p, float t)
+    {
+        // Lying face down at the surface; arms turn full circles in turn, legs flutter.
+        p.SetLocalPosition("Hips", new Vector3(0, 0.05f + 0.04f * MathF.Sin(2 * MathF.PI * t), -0.4f));
+        p.SetLocalRotation("Hips", Rigs.Euler(80, 0, 8 * MathF.Sin(2 * MathF.PI * t)));
+        p.RotateFromRest("ArmL", Quaternion.CreateFromAxisAngle(Vector3.UnitX, -2 * MathF.PI * t));
+        p.RotateFromRest("ArmR", Quaternion.CreateFromAxisAngle(Vector3.UnitX, -2 * MathF.PI * t + MathF.PI));
+        p.RotateFromRest("LegL", Rigs.Swing(18, t * 3));
+        p.RotateFromRest("LegR", Rigs.Swing(18, t * 3, MathF.PI));
+        p.RotateFromRest("Head", Rigs.Euler(-60, 25 * MathF.Sin(2 * MathF.PI * t), 0));
+    }
+
+    private static void Flail(float t, PoseWriter p)
+    {
+        p.RotateFromRest("ArmL", Rigs.Euler(0, 0, -120 + 40 * MathF.Sin(2 * MathF.PI * t)));
+        p.RotateFromRest("ArmR", Rigs.Euler(0, 0, 120 - 40 * MathF.Sin(2 * MathF.PI * t)));
+        p.RotateFromRest("LegL", Rigs.Swing(35, t * 2));
+        p.RotateFromRest("LegR", Rigs.Swing(35, t * 2, MathF.PI));
+        p.RotateFromRest("Head", Rigs.Euler(-20, 0, 15 * MathF.Sin(2 * MathF.PI * t)));
+    }
+}

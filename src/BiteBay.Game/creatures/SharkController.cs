@@ -1,0 +1,251 @@
+using System.Collections;
+using System.Numerics;
+using BiteBay.Engine;
+
+namespace BiteBay.Game;
+
+/// <summary>
+/// The shark: steered by the touch rig, bites people and swimmers, smashes jet skis and boats,
+/// knocks scoring props into the air for gold, and is lifted and held still while it eats.
+/// </summary>
+public sealed class SharkController : Component, ICollisionHandler
+{
+    public static SharkController? Instance;
+
+    // ---- set by the scene ----
+    public GameObject? touchControls;
+    public GameObject? MainCamera;
+    public GameObject? RotatingCamera;
+    public GameObject? WaterSplash;
+    public GameObject? InWaterEffectAndSound;
+    public GameObject? MouthObj;
+    public GameObject? BloodParticles;
+    public GameObject? AttckBloodEffect;
+    public GameObject? SplashScore;
+    public GameObject? SmashedJet;
+    public GameObject? SmashedBoat;
+    public GameObject? JetMan;
+    public GameObject? JetFemale;
+    public GameObject? BoatMan;
+    public GameObject? BoatFemale;
+    public AudioClip? CrocoAttackSound;
+    public AudioClip? BoatAttackSound;
+
+    // ---- working state ----
+    public Animator? anim;
+    public AudioSource? adiosrc;
+    public Rigidbody? rb;
+    public Rigidbody? rgb;
+    public float moveHorizontal;
+    public float moveVertical;
+    public float speedmove = 15;
+    public float rotatespeed = 70;
+    public bool isspeedrun;
+    public bool inwater;
+    public string _name = "";
+    public Vector3 offset = new(0, 2, 0);
+    public Vector3 SharkOffset = new(0, 0.5f, 0);
+
+    protected override void Start()
+    {
+        Instance = this;
+        anim = GetComponent<Animator>();
+        adiosrc = GetComponent<AudioSource>();
+        rb = GetComponent<Rigidbody>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        InputState input = Context.Input;
+        if (anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName("Shark_4_Eat"))
+        {
+            moveHorizontal = moveVertical = speedmove = 0;
+        }
+        else
+        {
+            moveHorizontal = input.GetAxis("Horizontal");
+            moveVertical = input.GetAxis("Vertical");
+            float dt = Time.deltaTime;
+            transform.position += transform.forward * (moveVertical * dt * speedmove);
+            transform.rotation = Quaternion.Normalize(transform.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, moveHorizontal * dt * rotatespeed * MathUtil.Deg2Rad));
+        }
+
+        if (moveVertical > 0)
+        {
+            InWaterEffectAndSound?.SetActive(true);
+            WaterSplash?.SetActive(inwater);
+            speedmove = isspeedrun ? 8 : 10;
+        }
+        else if (moveVertical < 0 || moveHorizontal != 0)
+        {
+            WaterSplash?.SetActive(false);
+            InWaterEffectAndSound?.SetActive(false);
+        }
+        else
+        {
+            speedmove = 10;
+            WaterSplash?.SetActive(false);
+            InWaterEffectAndSound?.SetActive(false);
+        }
+
+        if (input.GetVirtualKey("C"))
+        {
+            anim?.SetBool("jumpattack", true);
+            speedmove = 0;
+            StartCoroutine(SpeedDelay());
+        }
+        else
+        {
+            anim?.SetBool("jumpattack", false);
+        }
+    }
+
+    public IEnumerator SpeedDelay()
+    {
+        yield return new WaitForSeconds(0.9f);
+        speedmove = 10;
+    }
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        GameObject other = collision.gameObject;
+        switch (other.tag)
+        {
+            case "Human1":
+            case "SwimingMan":
+                Bite(other);
+                break;
+            case "jet":
+                Smash(other, SmashedJet, JetMan);
+                break;
+            case "Boat":
+                Smash(other, SmashedBoat, BoatMan);
+                break;
+            case "Femalejet":
+                Smash(other, SmashedJet, JetFemale);
+                break;
+            case "FemaleBoat":
+                Smash(other, SmashedBoat, BoatFemale);
+                break;
+            case "Prop":
+                KnockProp(other);
+                break;
+        }
+    }
+
+    public void OnCollisionStay(Collision collision)
+    {
+        if (collision.gameObject.tag == "UnderWaterSurface") inwater = true;
+    }
+
+    public void OnCollisionExit(Collision collision)
+    {
+        if (collision.gameObject.tag == "UnderWaterSurface") inwater = false;
+    }
+
+    private void Bite(GameObject prey)
+    {
+        MainCamera?.SetActive(false);
+        RotatingCamera?.SetActive(true);
+        transform.position += SharkOffset;
+        if (rb != null) rb.isKinematic = true;
+
+        if (prey.tag == "Human1")
+        {
+            var walk = prey.GetComponent<MoveAiPointsScript>();
+            if (walk != null) walk.enabled = false;
+        }
+        else
+        {
+            var swim = prey.GetComponent<SwimingManScript>();
+            if (swim != null) swim.enabled = false;
+        }
+
+        prey.GetComponent<Animator>()?.SetBool("inpain", true);
+        BloodParticles?.SetActive(true);
+        AttckBloodEffect?.SetActive(true);
+        if (adiosrc != null && CrocoAttackSound != null && !adiosrc.isPlaying) adiosrc.PlayOneShot(CrocoAttackSound);
+        Rigidbody? preyBody = prey.GetComponent<Rigidbody>();
+        if (preyBody != null) Destroy(preyBody);
+        GameManager.CrocoHealthValue += 5;
+        Collider? preyCollider = prey.GetComponent<Collider>();
+        if (preyCollider != null) Destroy(preyCollider);
+        if (MouthObj != null)
+        {
+            prey.transform.SetParent(MouthObj.transform, true);
+            prey.transform.SetPositionAndRotation(MouthObj.transform.position, MouthObj.transform.rotation);
+        }
+        anim?.SetBool("iseating", true);
+        touchControls?.SetActive(false);
+        StartCoroutine(Delay(prey));
+    }
+
+    public IEnumerator Delay(GameObject obj)
+    {
+        yield return new WaitForSeconds(6f);
+        if (rb != null) rb.isKinematic = false;
+        Destroy(obj);
+        GameManager.Instance?.TargetMinus();
+        BloodParticles?.SetActive(false);
+        AttckBloodEffect?.SetActive(false);
+        MainCamera?.SetActive(true);
+        RotatingCamera?.SetActive(false);
+        touchControls?.SetActive(true);
+        anim?.SetBool("iseating", false);
+    }
+
+    private void Smash(GameObject vehicle, GameObject? wreck, GameObject? person)
+    {
+        if (_name == vehicle.name) return;
+        _name = vehicle.name;
+        Vector3 at = vehicle.transform.position;
+        Quaternion rot = vehicle.transform.rotation;
+        Destroy(vehicle);
+        if (adiosrc != null && BoatAttackSound != null && !adiosrc.isPlaying) adiosrc.PlayOneShot(BoatAttackSound);
+        if (wreck != null)
+        {
+            GameObject copy = Instantiate(wreck, at, rot);
+            copy.SetActive(true);
+            Destroy(copy, 10f);
+        }
+        if (person != null) Instantiate(person, at + offset, rot).SetActive(true);
+    }
+
+    private void KnockProp(GameObject prop)
+    {
+        if (_name == prop.name) return;
+        _name = prop.name;
+        rgb = prop.AddComponent<Rigidbody>();
+        rgb.AddForce(new Vector3(0, 12, 0), ForceMode.VelocityChange);
+        SplashScore?.SetActive(true);
+        GameManager.Instance?.RefreshCoins();
+        StartCoroutine(OffSplashScore(prop));
+    }
+
+    public IEnumerator OffSplashScore(GameObject prop)
+    {
+        yield return new WaitForSeconds(1f);
+        SplashScore?.SetActive(false);
+        Destroy(prop, 3f);
+    }
+
+    public void CrocodileDied()
+    {
+        anim?.SetBool("isdeath", true);
+        anim?.SetBool("iseating", false);
+        anim?.SetBool("jumpattack", false);
+        MainCamera?.SetActive(false);
+        RotatingCamera?.SetActive(true);
+        touchControls?.SetActive(false);
+        speedmove = 0;
+    }
+
+    public void SpeedRunTrue() => isspeedrun = !isspeedrun;
+
+    internal static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,98 @@
+using BiteBay.Desktop.Launch;
+
+namespace BiteBay.Desktop.Tests.Launch;
+
+public sealed class OptionsParserTests
+{
+    private static readonly GameLimits Limits = new(new[] { "Zorv_Start", "Zorv_Menu1", "Gameplay" }, 10, 2);
+
+    private static DesktopOptions Parsed(params string[] args)
+    {
+        ParseResult r = OptionsParser.Parse(args, Limits);
+        Assert.True(r.Ok, r.Error);
+        return r.Options!;
+    }
+
+    [Fact]
+    public void No_arguments_open_the_default_window_that_runs_until_quit()
+    {
+        DesktopOptions o = Parsed();
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Equal(0, o.Frames);
+        Assert.False(o.FixedStep);
+        Assert.Null(o.Level);
+        Assert.Null(o.StartScene);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--level", "9", "--predator", "1" }, "level=9 predator=1")]
+    [InlineData(new[] { "--level=0" }, "level=0")]
+    [InlineData(new[] { "--scene", "Zorv_Menu1" }, "scene=Zorv_Menu1")]
+    [InlineData(new[] { "--width", "320", "--height", "240" }, "size=320x240")]
+    [InlineData(new[] { "--data-dir", "/tmp/bay data" }, "data=/tmp/bay data")]
+    [InlineData(new[] { "--screenshot", "out/shot.png" }, "shot=out/shot.png frames=120 fixed")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "1" }, "shot=a.png frames=1 fixed")]
+    [InlineData(new[] { "--headless" }, "headless frames=120 fixed")]
+    [InlineData(new[] { "--headless", "--frames=5" }, "headless frames=5 fixed")]
+    [InlineData(new[] { "--fullscreen", "--fps", "--stats" }, "fullscreen fps stats")]
+    public void Good_command_lines_set_what_they_name(string[] args, string expected)
+    {
+        DesktopOptions o = Parsed(args);
+        var said = new List<string>();
+        if (o.Level is int l) said.Add($"level={l}");
+        if (o.Predator is int p) said.Add($"predator={p}");
+        if (o.StartScene != null) said.Add($"scene={o.StartScene}");
+        if ((o.Width, o.Height) != (1280, 720)) said.Add($"size={o.Width}x{o.Height}");
+        if (o.DataDirectory != null) said.Add($"data={o.DataDirectory}");
+        if (o.ScreenshotPath != null) said.Add($"shot={o.ScreenshotPath}");
+        if (o.Headless) said.Add("headless");
+        if (o.Frames != 0) said.Add($"frames={o.Frames}");
+        if (o.FixedStep) said.Add("fixed");
+        if (o.Fullscreen) said.Add("fullscreen");
+        if (o.ShowFps) said.Add("fps");
+        if (o.Stats) said.Add("stats");
+        Assert.Equal(expected, string.Join(' ', said));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "Unknown option '--bogus'")]
+    [InlineData(new[] { "-x" }, "Unknown option '-x'")]
+    [InlineData(new[] { "level" }, "Unexpected argument 'level'")]
+    [InlineData(new[] { "--level" }, "--level needs a level number from 0 to 9")]
+    [InlineData(new[] { "--level", "--fps" }, "--level needs a level number from 0 to 9")]
+    [InlineData(new[] { "--level", "ten" }, "not 'ten'")]
+    [InlineData(new[] { "--level", "10" }, "--level 10 is out of range")]
+    [InlineData(new[] { "--level", "-1" }, "--level -1 is out of range")]
+    [InlineData(new[] { "--predator", "2" }, "--predator 2 is out of range: a predator number from 0 to 1")]
+    [InlineData(new[] { "--width", "319" }, "--width 319 is out of range")]
+    [InlineData(new[] { "--height", "239" }, "--height 239 is out of range")]
+    [InlineData(new[] { "--width", "1e3" }, "not '1e3'")]
+    [InlineData(new[] { "--scene", "gameplay" }, "Unknown scene 'gameplay'. Scenes: Zorv_Start, Zorv_Menu1, Gameplay.")]
+    [InlineData(new[] { "--frames", "10" }, "--frames only counts frames for --screenshot FILE or --headless")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames 0 is out of range")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
+    [InlineData(new[] { "--screenshot", "/tmp/plage-\u00e9t\u00e9.png" }, "plain ASCII path")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be combined with --headless")]
+    [InlineData(new[] { "--level", "1", "--level", "2" }, "--level was given twice")]
+    [InlineData(new[] { "--fps=yes" }, "--fps takes no value")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder name")]
+    public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
+    {
+        ParseResult r = OptionsParser.Parse(args, Limits);
+        Assert.False(r.Ok);
+        Assert.Contains(reason, r.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Usage_names_every_option_and_the_ranges_of_this_game()
+    {
+        string usage = OptionsParser.Usage(Limits);
+        foreach (string option in new[] { "--data-dir", "--scene", "--level", "--predator", "--width", "--height", "--fullscreen", "--fps", "--screenshot", "--frames", "--headless", "--help" })
+        {
+            Assert.Contains(option, usage, StringComparison.Ordinal);
+        }
+        Assert.Contains("from 0 to 9", usage, StringComparison.Ordinal);
+        Assert.Contains("Zorv_Start, Zorv_Menu1, Gameplay", usage, StringComparison.Ordinal);
+    }
+}
