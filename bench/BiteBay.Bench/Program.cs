@@ -17,6 +17,19 @@ if (args.Length > 0 && args[0] == "frames")
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"level {level}: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} us/frame, {allocated / (double)frames:F1} bytes allocated/frame over {frames} frames, {host.Context.Objects.Count} objects");
     }
+    foreach (var (swimmers, boats) in new[] { (100, 10), (1000, 100), (10000, 1000) })
+    {
+        if (args.Length > 2 && swimmers > int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)) break;
+        var host = StressScene.Start(swimmers, boats);
+        int n = Math.Max(60, frames / (swimmers / 100));
+        host.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        host.Step(n);
+        sw.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"stress {swimmers} swimmers + {boats} boats: {sw.Elapsed.TotalMilliseconds * 1000 / n:F0} us/frame, {allocated / (double)n:F1} bytes allocated/frame over {n} frames");
+    }
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(StoreReadBenchmark).Assembly).Run(args);

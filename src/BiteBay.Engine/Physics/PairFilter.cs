@@ -8,7 +8,8 @@ namespace BiteBay.Engine;
 /// pair with a trigger itself. Jitter has no sensors and never tests kinematic or static bodies
 /// against static ones, but it does hand those pairs to this filter; so a trigger pair gets an
 /// exact overlap test here, is recorded for the main thread, and is dropped before any contact
-/// exists. Jitter may call this on worker threads, hence the lock and the copy-on-write sets.
+/// exists. As with contacts, an overlap needs a rigid body on at least one side. Jitter may call
+/// this on worker threads, hence the lock and the copy-on-write sets.
 /// </summary>
 internal sealed class PairFilter : IBroadPhaseFilter
 {
@@ -36,6 +37,8 @@ internal sealed class PairFilter : IBroadPhaseFilter
         if (a == null || b == null) return true;
         if (!Allowed(a, b)) return false;
         if (!a.IsTrigger && !b.IsTrigger) return true;
+        // Two pieces of scenery never report to each other, even when a moved one passes by.
+        if (a.Host == null && b.Host == null) return false;
         if (a != b && Overlap((RigidBodyShape)proxyA, (RigidBodyShape)proxyB)) Record(a, b);
         return false;
     }

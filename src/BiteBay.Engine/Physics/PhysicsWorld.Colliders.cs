@@ -115,7 +115,6 @@ public sealed partial class PhysicsWorld
         cs.Body = body;
         cs.NeedsRebuild = false;
         for (int i = 0; i < cs.Shapes.Count; i++) _shapeOwners[cs.Shapes[i].ShapeId] = cs;
-        if (cs.IsTrigger) WakeAround(cs);
     }
 
     /// <summary>Takes the collider's shapes out of the simulation and ends its contacts; triggers end too when it is going away.</summary>
@@ -179,27 +178,5 @@ public sealed partial class PhysicsWorld
         Quaternion inverse = Quaternion.Inverse(host.rotation);
         position = Vector3.Transform(t.position - host.position, inverse);
         rotation = Quaternion.Normalize(inverse * t.rotation);
-    }
-
-    /// <summary>
-    /// Wakes resting bodies under a trigger that appeared or moved: two sleeping bodies never
-    /// reach the broad phase, so the overlap would go unseen until something woke them.
-    /// </summary>
-    private void WakeAround(ColliderState cs)
-    {
-        RigidBody? own = cs.Body;
-        if (own == null) return;
-        for (int s = 0; s < cs.Shapes.Count; s++)
-        {
-            cs.Shapes[s].CalculateBoundingBox(own.Orientation, own.Position, out JBoundingBox box);
-            _proxies.Clear();
-            Jitter.DynamicTree.Query(_proxies, box);
-            for (int i = 0; i < _proxies.Count; i++)
-            {
-                RigidBody? other = (_proxies[i] as RigidBodyShape)?.RigidBody;
-                if (other != null && other != own && other.MotionType != MotionType.Static && !other.IsActive) other.SetActivationState(true);
-            }
-        }
-        _proxies.Clear();
     }
 }

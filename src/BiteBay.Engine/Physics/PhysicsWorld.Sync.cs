@@ -36,7 +36,6 @@ public sealed partial class PhysicsWorld
                 cs.Rotation = r;
                 body.Position = p;
                 body.Orientation = r;
-                if (cs.IsTrigger) WakeAround(cs);
             }
             else if (cs.OnChildObject)
             {

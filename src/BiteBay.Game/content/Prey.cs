@@ -33,10 +33,12 @@ public static class Prey
         root.transform.position = position;
         People.BuildBody(ctx, root, People.Vary(seed, female));
         root.AddComponent<Animator>(a => a.runtimeAnimatorController = controller);
+        // Dynamic but weightless and upright: moved by its script, and still felt by a predator
+        // that is held kinematic while it eats.
         root.AddComponent<Rigidbody>(rb =>
         {
-            rb.isKinematic = true;
             rb.useGravity = false;
+            rb.constraints = RigidbodyConstraints.FreezeRotation;
         });
         root.AddComponent<CapsuleCollider>(c =>
         {
@@ -79,10 +81,12 @@ public static class Prey
         Rigs.Bone(ctx, "LegBL", torso, new Vector3(-0.12f, -0.12f, -0.3f), leg);
         Rigs.Bone(ctx, "LegBR", torso, new Vector3(0.12f, -0.12f, -0.3f), leg);
         root.AddComponent<Animator>(a => a.runtimeAnimatorController = DogController());
+        // Dynamic but weightless and upright: moved by its script, and still felt by a predator
+        // that is held kinematic while it eats.
         root.AddComponent<Rigidbody>(rb =>
         {
-            rb.isKinematic = true;
             rb.useGravity = false;
+            rb.constraints = RigidbodyConstraints.FreezeRotation;
         });
         root.AddComponent<BoxCollider>(c =>
         {

@@ -18,6 +18,7 @@ public static class WorldPhysics
         physics.IgnoreLayerCollision(Layers.Prey, Layers.Prey);
         physics.IgnoreLayerCollision(Layers.Prey, Layers.Water);
         physics.IgnoreLayerCollision(Layers.Prey, Layers.SharkWall);
+        physics.IgnoreLayerCollision(Layers.Prey, Layers.Default);
         physics.IgnoreLayerCollision(Layers.Predator, Layers.Waypoints);
         physics.IgnoreLayerCollision(Layers.Waypoints, Layers.Water);
         physics.IgnoreLayerCollision(Layers.Waypoints, Layers.Default);

@@ -1,0 +1,62 @@
+using System.Numerics;
+using BiteBay.Engine;
+using BiteBay.Game;
+using BiteBay.Game.Content;
+
+namespace BiteBay.Bench;
+
+/// <summary>A level in play with extra actors added: swimmers on the level's loop and boats on a big loop of their own.</summary>
+public static class StressScene
+{
+    public static HeadlessHost Start(int swimmers, int boats)
+    {
+        HeadlessHost host = HeadlessGame.StartPlaying(9);
+        EngineContext ctx = host.Context;
+        GameObject level = ctx.FindIncludingInactive("Level10")!;
+        ctx.Construct(() =>
+        {
+            GameObject extra = ctx.CreateObject("Stress", level);
+            var rng = new Random(5);
+            for (int i = 0; i < swimmers; i++)
+            {
+                float x = -150 + (float)rng.NextDouble() * 300, z = 20 + (float)rng.NextDouble() * 110;
+                Prey.Swimmer(ctx, extra, "StressSwimmer" + i, new Vector3(x, 0, z), i, i % 2 == 0);
+            }
+            Transform[] loop = BoatLoop(ctx, extra);
+            for (int i = 0; i < boats; i++)
+            {
+                string kind = (i % 4) switch { 0 => "jet", 1 => "Boat", 2 => "Femalejet", _ => "FemaleBoat" };
+                GameObject boat = Vehicles.Build(ctx, extra, kind, i, loop[(i + 1) % loop.Length]);
+                boat.transform.position = loop[i % loop.Length].position + new Vector3(0, 0, (i / loop.Length) * 3f);
+            }
+        });
+        host.Step(120);
+        return host;
+    }
+
+    private static Transform[] BoatLoop(EngineContext ctx, GameObject parent)
+    {
+        const int n = 24;
+        var points = new Transform[n];
+        for (int i = 0; i < n; i++)
+        {
+            float a = i * 2 * MathF.PI / n;
+            GameObject wp = ctx.CreateObject("StressLoop_" + i, parent);
+            wp.tag = "AiPoint";
+            wp.layer = Layers.Waypoints;
+            wp.transform.position = new Vector3(MathF.Cos(a) * 120, 0, 80 + MathF.Sin(a) * 50);
+            wp.AddComponent<SphereCollider>(s =>
+            {
+                s.radius = 1.5f;
+                s.isTrigger = true;
+            });
+            points[i] = wp.transform;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            Transform next = points[(i + 1) % n];
+            points[i].gameObject.AddComponent<NextAiPointAssign>(a => a.nextPoint = next);
+        }
+        return points;
+    }
+}

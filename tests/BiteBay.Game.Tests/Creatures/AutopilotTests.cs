@@ -1,0 +1,68 @@
+using System.Numerics;
+using BiteBay.Engine;
+using BiteBay.Game.Tests.Harness;
+
+namespace BiteBay.Game.Tests.Creatures;
+
+/// <summary>A simple autopilot steers the shark at the nearest prey, as a player would, and plays a level out.</summary>
+[Collection("Statics")]
+public sealed class AutopilotTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void The_shark_wins_every_level_by_biting(int level)
+    {
+        using var s = GameScenario.Level(level, seed: p => p.SetInt("UnlockLevelChase", level + 1));
+        s.Frames();
+        s.Confirm();
+        bool won = s.Until(() =>
+        {
+            Steer(s);
+            return s.Object("LevelCompletePanel").activeSelf;
+        }, maxSeconds: 240);
+        Assert.True(won, $"target left {s.Manager.ActualTarget}, health {GameManager.CrocoHealthValue}");
+        // The award, plus 5 for each prop knocked on the way.
+        int gold = Zorv_GameData.Instance.GetGold();
+        Assert.True(gold >= 500 && (gold - 500) % 5 == 0, $"gold {gold}");
+        Assert.Equal(level + 2, Zorv_GameData.Instance.GetCurrentChaselevel());
+        Assert.True(s.Context.Audio.CountPlayed("bite") >= 1);
+    }
+
+    internal static void Steer(GameScenario s)
+    {
+        SharkController shark = SharkController.Instance!;
+        Transform me = shark.transform;
+        GameObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (GameObject go in s.Context.Objects)
+        {
+            if (!go.activeInHierarchy || (go.tag != "SwimingMan" && go.tag != "Human1") || go.GetComponent<Collider>() == null) continue;
+            float d = Vector3.DistanceSquared(go.transform.position, me.position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = go;
+            }
+        }
+        if (best == null)
+        {
+            s.SetAxis("Vertical", 0);
+            s.SetAxis("Horizontal", 0);
+            return;
+        }
+        Vector3 to = best.transform.position - me.position;
+        float angle = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg - me.eulerAngles.Y;
+        angle = (angle + 540f) % 360f - 180f;
+        s.SetAxis("Horizontal", Math.Clamp(angle / 25f, -1f, 1f));
+        s.SetAxis("Vertical", MathF.Abs(angle) < 70 ? 1f : 0.25f);
+    }
+}
