@@ -23,6 +23,9 @@ public sealed class GameLaunchOptions
     /// <summary>K forces a kill and J starves the predator, so a level can be played out by hand.</summary>
     public bool DeveloperKeys = true;
 
+    /// <summary>Presses the objective panel's button as the level starts (screenshots of play, demos).</summary>
+    public bool ConfirmObjective;
+
     /// <summary>Keeps the store in memory only (benchmarks).</summary>
     public bool InMemoryStore;
 }
@@ -76,6 +79,16 @@ public static class BiteBayGame
     {
         string first = options.StartScene ?? (options.Level != null ? GameplaySceneName : StartSceneName);
         ctx.Scenes.LoadNow(first);
+    }
+
+    /// <summary>The window lost the focus: a level in play pauses, as its pause button would.</summary>
+    public static void OnFocusLost(EngineContext ctx)
+    {
+        GameManager? gm = GameManager.Instance;
+        if (gm == null || ctx.Scenes.ActiveScene?.Name != GameplaySceneName) return;
+        bool inPlay = gm.GamePlayPanel != null && gm.GamePlayPanel.activeInHierarchy && ctx.Time.timeScale > 0
+            && (gm.pause_P == null || !gm.pause_P.activeSelf) && (gm.ObjectivePanel == null || !gm.ObjectivePanel.activeSelf);
+        if (inPlay) gm.gameplayBtnClick("btnPause");
     }
 
     /// <summary>Restores every class-level value to its start, as a fresh run of the program has it.</summary>

@@ -20,6 +20,7 @@ internal sealed class BiteBayEntry : IGameEntry
             Level = options.Level,
             Predator = options.Predator,
             ShowFps = options.ShowFps,
+            ConfirmObjective = options.ConfirmObjective,
         };
         return BiteBayGame.Create(_launch, log);
     }
@@ -29,4 +30,6 @@ internal sealed class BiteBayEntry : IGameEntry
         if (_launch == null) throw new InvalidOperationException("Create comes before Start.");
         BiteBayGame.Start(context, _launch);
     }
+
+    public void OnFocusLost(EngineContext context) => BiteBayGame.OnFocusLost(context);
 }

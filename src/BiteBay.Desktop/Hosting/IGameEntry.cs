@@ -13,4 +13,7 @@ public interface IGameEntry
 
     /// <summary>Loads the first scene; called once the host's backends are in place.</summary>
     void Start(EngineContext context, DesktopOptions options);
+
+    /// <summary>The window lost the focus: a game in play pauses.</summary>
+    void OnFocusLost(EngineContext context);
 }

@@ -13,9 +13,6 @@ public sealed class WindowHost
 {
     private const float FixedFrameTime = 1f / 60f;
 
-    /// <summary>Raised when the window stops being the focused one (the game pauses on it).</summary>
-    public Action? OnFocusLost { get; set; }
-
     public int Run(EngineContext ctx, DesktopOptions options, IGameEntry game)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -43,14 +40,14 @@ public sealed class WindowHost
             ctx.Audio.Backend = audio;
             UpdateScreen(ctx);
             game.Start(ctx, options);
-            status = Loop(ctx, options, audio, scene, ui);
+            status = Loop(ctx, options, game, audio, scene, ui);
             ctx.Audio.Backend = new SilentAudioBackend();
         }
         Raylib.CloseWindow();
         return status;
     }
 
-    private int Loop(EngineContext ctx, DesktopOptions options, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui)
+    private static int Loop(EngineContext ctx, DesktopOptions options, IGameEntry game, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui)
     {
         var input = new RaylibInput();
         var navigation = new UiNavigation();
@@ -62,7 +59,7 @@ public sealed class WindowHost
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             bool focused = Raylib.IsWindowFocused();
-            if (wasFocused && !focused) OnFocusLost?.Invoke();
+            if (wasFocused && !focused) game.OnFocusLost(ctx);
             wasFocused = focused;
 
             UpdateScreen(ctx);

@@ -28,6 +28,9 @@ public sealed class DesktopOptions
     /// <summary>Prints frame times and the renderer's allocations at the end.</summary>
     public bool Stats { get; set; }
 
+    /// <summary>Confirms a level's objective panel by itself, so a screenshot shows the level in play.</summary>
+    public bool ConfirmObjective { get; set; }
+
     public bool Help { get; set; }
 
     /// <summary>Screenshot and headless runs step a fixed 1/60 s, so the same command gives the same picture.</summary>

@@ -94,6 +94,10 @@ public static class OptionsParser
                     Flag(ref error);
                     options.Stats = true;
                     break;
+                case "--play":
+                    Flag(ref error);
+                    options.ConfirmObjective = true;
+                    break;
                 default:
                     return ParseResult.Failure($"Unknown option '{name}'.");
             }
@@ -175,6 +179,7 @@ public static class OptionsParser
         b.AppendLine("  --screenshot FILE   draw --frames frames at a fixed 1/60 s, save them as the PNG FILE and exit");
         b.AppendLine($"  --frames N          frames for --screenshot or --headless, at least 1 (default {DesktopOptions.DefaultFrames})");
         b.AppendLine("  --headless          run the game loop without a window for --frames frames and exit");
+        b.AppendLine("  --play              start the hunt at once, without the objective panel's button");
         b.AppendLine("  --stats             print frame times and the renderer's allocations at the end");
         b.AppendLine("  --help              show this help and exit");
         b.AppendLine();

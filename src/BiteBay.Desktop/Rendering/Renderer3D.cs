@@ -63,7 +63,7 @@ internal sealed class Renderer3D : IDisposable
         _water.SetFrame(light);
 
         Begin(view);
-        DrawOpaqueAndCollect(ctx.Rendering.Renderers, view, time);
+        DrawOpaqueAndCollect(ctx.Rendering.Renderers, view, time, ctx.Rendering.GroundHeight);
         DrawDeferred();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -86,7 +86,7 @@ internal sealed class Renderer3D : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    private void DrawOpaqueAndCollect(List<MeshRenderer> renderers, in ViewSetup view, float time)
+    private void DrawOpaqueAndCollect(List<MeshRenderer> renderers, in ViewSetup view, float time, Func<float, float, float>? groundHeight)
     {
         _deferredCount = 0;
         _shadowCount = 0;
@@ -97,7 +97,7 @@ internal sealed class Renderer3D : IDisposable
             bool hasMesh = mesh != null && mesh.Indices.Length > 0;
             if (!hasMesh && r.blobShadowRadius <= 0f) continue;
             Matrix4x4 world = r.transform.localToWorldMatrix;
-            if (r.blobShadowRadius > 0f) AddShadow(world, hasMesh ? mesh : null, r.blobShadowRadius, time);
+            if (r.blobShadowRadius > 0f) AddShadow(world, hasMesh ? mesh : null, r.blobShadowRadius, time, groundHeight);
             if (!hasMesh) continue;
 
             GpuMesh gpu = _meshes.Get(mesh!, _frame);
@@ -138,14 +138,16 @@ internal sealed class Renderer3D : IDisposable
     private const float SeaFloorDepth = 9f;
     private static readonly Raylib_cs.Color SeaFloorTint = new(70, 96, 118, 255);
 
-    private void AddShadow(in Matrix4x4 world, EMesh? mesh, float radius, float time)
+    private void AddShadow(in Matrix4x4 world, EMesh? mesh, float radius, float time, Func<float, float, float>? groundHeight)
     {
         if (_shadowCount == _shadows.Length) Array.Resize(ref _shadows, _shadows.Length * 2);
         Vector3 at = world.Translation;
-        // The renderer does not know the ground. The disc lies on the sea, or under the object's
-        // lowest point when that is higher: feet on the sand, a hull on the water.
-        float bottom = mesh != null ? LowestPoint(mesh.Bounds, world) : at.Y;
-        float y = MathF.Max(WaterSurface.Height(at.X, at.Z, time) + 0.06f, bottom + 0.04f);
+        // The disc lies on the sea or the ground below, whichever is higher; without the scene's
+        // ground height, under the object's lowest point when that is higher (feet on the sand).
+        float below = WaterSurface.Height(at.X, at.Z, time) + 0.06f;
+        float y = groundHeight != null
+            ? MathF.Max(below, groundHeight(at.X, at.Z) + 0.05f)
+            : MathF.Max(below, (mesh != null ? LowestPoint(mesh.Bounds, world) : at.Y) + 0.04f);
         _shadows[_shadowCount++] = new Vector4(at.X, y, at.Z, radius);
     }
 

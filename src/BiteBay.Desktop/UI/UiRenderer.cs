@@ -79,12 +79,7 @@ internal sealed class UiRenderer : IDisposable
     {
         EColor c = image.color;
         float alpha = image.renderedAlpha;
-        if (button != null)
-        {
-            EColor tint = button.CurrentTint;
-            c = new EColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a);
-            alpha *= tint.a;
-        }
+        if (button != null) c = button.Shade(c);
         if (alpha <= 0.002f) return;
         RColor color = RenderColor(c, alpha);
         float radius = image.cornerRadius * scale;

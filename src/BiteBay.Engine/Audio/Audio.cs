@@ -46,6 +46,7 @@ public readonly record struct PlayedSound(string Clip, string Source, float Volu
 public sealed class AudioSystem
 {
     private readonly List<Voice> _voices = new();
+    private readonly Stack<Voice> _spare = new();
     private readonly List<PlayedSound> _history = new();
     private IAudioBackend _backend = new SilentAudioBackend();
     private float _volume = 1f;
@@ -106,7 +107,13 @@ public sealed class AudioSystem
 
     internal void Play(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot)
     {
-        var v = new Voice { Id = _nextId++, Source = source, Clip = clip, Remaining = clip.length, Loop = loop, OneShot = oneShot };
+        Voice v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.Id = _nextId++;
+        v.Source = source;
+        v.Clip = clip;
+        v.Remaining = clip.length;
+        v.Loop = loop;
+        v.OneShot = oneShot;
         _voices.Add(v);
         _backend.Start(v.Id, clip, volume, loop);
         if (_history.Count >= HistoryCapacity) _history.RemoveAt(0);
@@ -121,6 +128,7 @@ public sealed class AudioSystem
             if (v.Source != source || (v.OneShot && !oneShotsToo)) continue;
             _backend.Stop(v.Id);
             _voices.RemoveAt(i);
+            _spare.Push(v);
         }
     }
 
@@ -154,6 +162,7 @@ public sealed class AudioSystem
             {
                 _backend.Stop(v.Id);
                 _voices.RemoveAt(i);
+                _spare.Push(v);
             }
         }
     }

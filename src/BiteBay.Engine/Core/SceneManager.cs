@@ -108,6 +108,7 @@ public sealed class SceneManager
     private void Load(SceneDefinition def)
     {
         _context.ClearScene();
+        _context.Rendering.GroundHeight = null;
         ActiveScene = def;
         LoadCount++;
         _context.Construct(() => def.Build(_context));

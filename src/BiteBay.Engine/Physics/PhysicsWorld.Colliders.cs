@@ -51,6 +51,8 @@ public sealed partial class PhysicsWorld
     {
         if (!_structureDirty) return;
         _structureDirty = false;
+        // Objects may have moved in the hierarchy too; pulls must stay parents first.
+        _orderDirty = true;
         for (int i = 0; i < _colliders.Count; i++)
         {
             ColliderState cs = _colliders[i];
@@ -166,17 +168,30 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < triangles.Indices.Length; i++) cs.Shapes.Add(new ColliderTriangle(triangles, i, cs));
     }
 
-    /// <summary>The pose of <paramref name="t"/> in the frame of <paramref name="host"/>, without the host's scale.</summary>
+    /// <summary>
+    /// The pose of <paramref name="t"/> in its host body's frame (the host's world pose, without
+    /// its scale). Built from the local placements below the host rather than from world poses,
+    /// so it comes out bit for bit the same while those placements stand still, however the host
+    /// moves; a change means the collider's object really moved on its body.
+    /// </summary>
     internal static void RelativePose(Transform host, Transform t, out Vector3 position, out Quaternion rotation)
     {
-        if (t == host)
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        if (t == host) return;
+        if (!t.IsChildOf(host))
         {
-            position = Vector3.Zero;
-            rotation = Quaternion.Identity;
+            Quaternion inverse = Quaternion.Inverse(host.rotation);
+            position = Vector3.Transform(t.position - host.position, inverse);
+            rotation = Quaternion.Normalize(inverse * t.rotation);
             return;
         }
-        Quaternion inverse = Quaternion.Inverse(host.rotation);
-        position = Vector3.Transform(t.position - host.position, inverse);
-        rotation = Quaternion.Normalize(inverse * t.rotation);
+        for (Transform x = t; x != host; x = x.parent!)
+        {
+            position = x.localPosition + Vector3.Transform(position * x.localScale, x.localRotation);
+            rotation = x.localRotation * rotation;
+        }
+        position *= host.lossyScale;
+        rotation = Quaternion.Normalize(rotation);
     }
 }

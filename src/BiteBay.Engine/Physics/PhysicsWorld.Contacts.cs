@@ -62,6 +62,35 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// A body that turned kinematic keeps Jitter's arbiters with static bodies alive without
+    /// updating them, so they would touch for ever. Its arbiters are taken away; those with
+    /// bodies it still meets come straight back in the next step and never show a gap.
+    /// </summary>
+    internal void ResetContacts(BodyState state)
+    {
+        for (int c = 0; c < state.Colliders.Count; c++)
+        {
+            ColliderState cs = state.Colliders[c];
+            for (int i = 0; i < _contactPairs.Count; i++)
+            {
+                ContactPair pair = _contactPairs[i];
+                if (pair.A == cs || pair.B == cs) RemoveArbiters(pair);
+            }
+        }
+    }
+
+    private void RemoveArbiters(ContactPair pair)
+    {
+        for (int k = 0; k < pair.Arbiters.Count; k++)
+        {
+            ArbiterKey key = pair.Arbiters[k].Key;
+            _arbiterPairs.Remove(key);
+            if (_world!.GetArbiter(key.Key1, key.Key2, out Arbiter? arbiter) && arbiter != null) _world.Remove(arbiter);
+        }
+        pair.Arbiters.Clear();
+    }
+
     /// <summary>After the layer matrix or an ignore changed, contacts it now forbids are taken out of the solver.</summary>
     private void DropForbiddenContacts()
     {
@@ -71,14 +100,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _contactPairs.Count; i++)
         {
             ContactPair pair = _contactPairs[i];
-            if (pair.Arbiters.Count == 0 || _filter.Allowed(pair.A, pair.B)) continue;
-            for (int k = 0; k < pair.Arbiters.Count; k++)
-            {
-                ArbiterKey key = pair.Arbiters[k].Key;
-                _arbiterPairs.Remove(key);
-                if (_world!.GetArbiter(key.Key1, key.Key2, out Arbiter? arbiter) && arbiter != null) _world.Remove(arbiter);
-            }
-            pair.Arbiters.Clear();
+            if (pair.Arbiters.Count > 0 && !_filter.Allowed(pair.A, pair.B)) RemoveArbiters(pair);
         }
     }
 

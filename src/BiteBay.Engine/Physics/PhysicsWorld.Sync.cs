@@ -12,7 +12,8 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Colliders follow their objects: a static collider moved by code is placed again, a collider
     /// on a child object that moved relative to its body is re-offset, and a change of scale
-    /// rebuilds the shapes.
+    /// rebuilds the shapes. A move is also when a collider may have been put under another body,
+    /// so only then is its owner looked up again.
     /// </summary>
     private void SyncColliderPlacements()
     {
@@ -32,6 +33,12 @@ public sealed partial class PhysicsWorld
                 Vector3 p = t.position;
                 Quaternion r = t.rotation;
                 if (p == cs.Position && r == cs.Rotation) continue;
+                if (FindHost(cs.Owner) != null)
+                {
+                    // Moved because it was put under a rigid body: it joins that body.
+                    MarkRebuild(cs);
+                    continue;
+                }
                 cs.Position = p;
                 cs.Rotation = r;
                 body.Position = p;
@@ -40,8 +47,12 @@ public sealed partial class PhysicsWorld
             else if (cs.OnChildObject)
             {
                 RelativePose(cs.Host.Owner.transform, t, out Vector3 p, out Quaternion r);
-                // Re-deriving the offset from world poses jitters in the last bits as the body moves.
-                if (Vector3.DistanceSquared(p, cs.Position) < 1e-10f && MathF.Abs(Quaternion.Dot(r, cs.Rotation)) > 1f - 1e-7f) continue;
+                if (p == cs.Position && r == cs.Rotation) continue;
+                if (FindHost(cs.Owner) != cs.Host)
+                {
+                    MarkRebuild(cs);
+                    continue;
+                }
                 cs.Position = p;
                 cs.Rotation = r;
                 for (int s = 0; s < cs.Shapes.Count; s++)

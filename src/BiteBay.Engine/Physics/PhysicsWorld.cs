@@ -9,7 +9,7 @@ namespace BiteBay.Engine;
 /// <see cref="Rigidbody"/> and <see cref="Collider"/> components. Each fixed step pushes what code
 /// moved to the bodies, steps the world on the calling thread, pulls simulated bodies back into
 /// their placements and then reports contacts and triggers. Single-threaded stepping keeps the
-/// filters and callbacks on the main thread and runs repeat exactly within a process.
+/// filters and callbacks on the main thread and makes runs repeat exactly within a process.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -52,9 +52,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Physics steps run so far.</summary>
     public long StepCount => _stepIndex;
 
-    /// <summary>Bodies in the simulation, static collider bodies included; for diagnostics.</summary>
-    public int BodyCount => _world == null ? 0 : _world.RigidBodies.Count - 1;
-
     /// <summary>Stops or restores contacts between two layers, triggers included; existing contacts end at the next step.</summary>
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => _layers.SetIgnore(layer1, layer2, ignore);
 
@@ -83,6 +80,7 @@ public sealed partial class PhysicsWorld
                 BroadPhaseFilter = _filter,
             };
             _world = world;
+            Reserve();
             return world;
         }
     }
@@ -99,6 +97,26 @@ public sealed partial class PhysicsWorld
         _world.Step(dt, multiThread: false);
         PullBodies();
         Report();
+    }
+
+    /// <summary>
+    /// Room for the pairs of a busy scene, made with the world: growing a pool to a new high while
+    /// the game runs would allocate in the middle of play.
+    /// </summary>
+    private void Reserve()
+    {
+        const int pairs = 64;
+        for (int i = 0; i < pairs; i++)
+        {
+            _contactPool.Push(new ContactPair());
+            _triggerPool.Push(new TriggerPair());
+        }
+        _contactPairs.Capacity = _triggerPairs.Capacity = pairs;
+        _contactEvents.Capacity = _triggerEvents.Capacity = pairs;
+        _contactPairsByKey.EnsureCapacity(pairs);
+        _triggerPairsByKey.EnsureCapacity(pairs);
+        _arbiterPairs.EnsureCapacity(pairs * 2);
+        _proxies.Capacity = pairs;
     }
 
     internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;

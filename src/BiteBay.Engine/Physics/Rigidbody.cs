@@ -86,6 +86,7 @@ public sealed class Rigidbody : Component
             s.TargetPosition = p;
             s.TargetRotation = r;
             PhysicsWorld.ApplyMotion(s);
+            Context.Physics.ResetContacts(s);
             if (!value)
             {
                 // Released where the object now is, at rest.
@@ -260,8 +261,11 @@ public sealed class Rigidbody : Component
     /// <summary>Wakes the body at the start of the next step.</summary>
     public void WakeUp() => State?.Body.SetActivationState(true);
 
-    /// <summary>Puts the body to sleep at the start of the next step.</summary>
-    public void Sleep() => State?.Body.SetActivationState(false);
+    /// <summary>Puts the body to sleep at once, at rest, together with the bodies it touches (Jitter sleeps whole islands).</summary>
+    public void Sleep()
+    {
+        if (State is { } s && !_isKinematic) s.Body.World.ForceSleepIsland(s.Body.Island);
+    }
 
     protected internal override void OnEnable() => _state = Context.Physics.AddBody(this);
 

@@ -102,6 +102,9 @@ public sealed class RenderRegistry
     public List<ParticleEmitter> Emitters { get; } = new();
     public SceneEnvironment? Environment { get; internal set; }
 
+    /// <summary>The scene's ground height at (x, z), where blob shadows lie; null when the scene has no ground.</summary>
+    public Func<float, float, float>? GroundHeight { get; set; }
+
     /// <summary>The camera the view is drawn from: the first active one tagged "MainCamera", else the first active one.</summary>
     public Camera? MainCamera
     {

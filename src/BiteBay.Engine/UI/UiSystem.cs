@@ -145,6 +145,11 @@ public sealed class UiSystem
     {
         _scratch.Clear();
         ClickableButtons(_scratch);
+        // Only buttons a pointer could reach: a modal panel's backdrop hides the HUD below it.
+        for (int i = _scratch.Count - 1; i >= 0; i--)
+        {
+            if (ButtonAt(WindowCentre(_scratch[i])) != _scratch[i]) _scratch.RemoveAt(i);
+        }
         if (_focused != null) _focused.hasFocus = false;
         if (_scratch.Count == 0)
         {
@@ -155,6 +160,12 @@ public sealed class UiSystem
         index = index < 0 ? (step >= 0 ? 0 : _scratch.Count - 1) : ((index + step) % _scratch.Count + _scratch.Count) % _scratch.Count;
         _focused = _scratch[index];
         _focused.hasFocus = true;
+    }
+
+    public void ClearFocus()
+    {
+        if (_focused != null) _focused.hasFocus = false;
+        _focused = null;
     }
 
     /// <summary>Clicks the focused button, if any; returns whether one was clicked.</summary>

@@ -162,9 +162,12 @@ public sealed class Button : Component
     private readonly List<Action> _plain = new();
 
     public bool interactable = true;
-    public Color normalColor = Color.white;
-    public Color highlightedColor = new(1f, 0.93f, 0.6f);
-    public Color pressedColor = new(0.85f, 0.75f, 0.4f);
+
+    /// <summary>How far the colour moves towards white under the pointer or the focus.</summary>
+    public float highlightAmount = 0.28f;
+
+    /// <summary>How much darker the colour is while pressed.</summary>
+    public float pressedShade = 0.78f;
 
     public bool isHovered { get; internal set; }
     public bool isPressed { get; internal set; }
@@ -192,8 +195,14 @@ public sealed class Button : Component
         for (int i = 0; i < _plain.Count; i++) _plain[i]();
     }
 
-    /// <summary>The tint the button's image is drawn with now.</summary>
-    public Color CurrentTint => !interactable ? new Color(0.6f, 0.6f, 0.6f) : isPressed ? pressedColor : (isHovered || hasFocus) ? highlightedColor : normalColor;
+    /// <summary>The colour the button's image is drawn with now: lit up under the pointer or focus, darker while pressed, greyed when off.</summary>
+    public Color Shade(Color baseColor)
+    {
+        if (!interactable) return Color.Lerp(baseColor, new Color(0.5f, 0.5f, 0.5f, baseColor.a), 0.6f);
+        if (isPressed) return new Color(baseColor.r * pressedShade, baseColor.g * pressedShade, baseColor.b * pressedShade, baseColor.a);
+        if (isHovered || hasFocus) return Color.Lerp(baseColor, new Color(1, 1, 1, baseColor.a), highlightAmount);
+        return baseColor;
+    }
 
     protected internal override void OnEnable() => Context.Ui.AddButton(this);
 

@@ -31,6 +31,8 @@ public static class BeachWorld
         return h;
     }
 
+    private static readonly Func<float, float, float> GroundHeight = Height;
+
     private static Color GroundColor(float x, float y, float z)
     {
         float s = z - ShoreZ(x);
@@ -50,6 +52,7 @@ public static class BeachWorld
     public static GameObject Build(EngineContext context, string name = "World")
     {
         GameObject root = context.CreateObject(name);
+        context.Rendering.GroundHeight = GroundHeight;
         AddMesh(context, root, "Ground", SurfaceKind.Lit, Ground);
         AddMesh(context, root, "Sea", SurfaceKind.Water, Sea);
         AddMesh(context, root, "Scenery", SurfaceKind.Lit, Scenery);

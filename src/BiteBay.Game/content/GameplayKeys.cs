@@ -11,6 +11,12 @@ public sealed class GameplayKeys : Component
     public GameManager? manager;
     public GameObject? fpsDisplay;
     public bool developerKeys = true;
+    public bool confirmObjective;
+
+    protected override void Start()
+    {
+        if (confirmObjective) Context.Ui.FindButton("btnOk")?.Click();
+    }
 
     protected override void Update()
     {

@@ -148,6 +148,7 @@ public static class GameplayUi
             k.manager = gm;
             k.fpsDisplay = fps;
             k.developerKeys = options.DeveloperKeys;
+            k.confirmObjective = options.ConfirmObjective;
         });
 
         gm.GamePlayPanel = hud;

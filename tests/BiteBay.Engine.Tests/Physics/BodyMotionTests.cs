@@ -156,6 +156,108 @@ public sealed class BodyMotionTests
     }
 
     [Fact]
+    public void A_child_collider_moved_on_its_body_moves_its_shape()
+    {
+        GameObject croc = _s.Context.CreateObject("Croc");
+        croc.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        croc.AddComponent<Rigidbody>(r => r.useGravity = false);
+        GameObject jaw = _s.Context.CreateObject("Jaw", croc);
+        jaw.transform.localPosition = new Vector3(0, 0, 1);
+        jaw.AddComponent<SphereCollider>(c => c.radius = 0.25f);
+        _s.StepPhysics(1);
+        Assert.True(_s.Physics.CheckSphere(new Vector3(1, 0, 0), 0.1f));
+
+        jaw.transform.localPosition = new Vector3(0, 0, 3);
+        _s.StepPhysics(1);
+
+        Assert.False(_s.Physics.CheckSphere(new Vector3(1, 0, 0), 0.1f));
+        Assert.True(_s.Physics.CheckSphere(new Vector3(3, 0, 0), 0.1f));
+        Assert.Equal(Vector3.Zero, croc.transform.position);
+    }
+
+    [Fact]
+    public void A_body_under_a_turned_and_scaled_parent_lands_with_its_world_placement_pulled_back()
+    {
+        _s.Ground();
+        GameObject dock = _s.Context.CreateObject("Dock");
+        dock.transform.position = new Vector3(3, 2, 1);
+        dock.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        dock.transform.localScale = new Vector3(2, 2, 2);
+        GameObject crate = _s.Context.CreateObject("Crate", dock);
+        crate.transform.localPosition = new Vector3(1, 1, 0);
+        crate.AddComponent<BoxCollider>(c => c.size = new Vector3(0.5f, 0.5f, 0.5f));
+        Rigidbody rb = crate.AddComponent<Rigidbody>(r => r.constraints = RigidbodyConstraints.FreezeRotation);
+        Vector3 start = crate.transform.position;
+
+        _s.Seconds(2);
+
+        Vector3 p = crate.transform.position;
+        Assert.Equal(rb.position.X, p.X, 4);
+        Assert.Equal(rb.position.Z, p.Z, 4);
+        Assert.Equal(start.X, p.X, 3);
+        Assert.Equal(start.Z, p.Z, 3);
+        Assert.InRange(p.Y, 0.48f, 0.52f);
+        Assert.Same(dock.transform, crate.transform.parent);
+    }
+
+    [Fact]
+    public void A_body_deactivated_in_flight_resumes_its_velocity_when_reactivated()
+    {
+        GameObject ball = _s.Ball("Ball", Vector3.Zero, body: rb => rb.useGravity = false);
+        Rigidbody body = ball.GetComponent<Rigidbody>()!;
+        body.velocity = new Vector3(0, 0, 4);
+        _s.StepPhysics(5);
+
+        ball.SetActive(false);
+        Vector3 parked = ball.transform.position;
+        _s.StepPhysics(5);
+        Assert.Equal(parked, ball.transform.position);
+        Assert.False(_s.Physics.CheckSphere(parked, 0.1f));
+
+        ball.SetActive(true);
+        _s.StepPhysics(5);
+        Assert.Equal(4f, body.velocity.Z, 3);
+        Assert.Equal(parked.Z + 0.4f, ball.transform.position.Z, 3);
+    }
+
+    [Fact]
+    public void A_static_collider_put_under_a_rigid_body_joins_it()
+    {
+        _s.Ground();
+        GameObject boat = _s.Box("Boat", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 4), body: _ => { });
+        GameObject flag = _s.Box("Flag", new Vector3(10, 3, 0), new Vector3(0.2f, 2, 0.2f));
+        _s.Seconds(0.5f);
+
+        flag.transform.SetParent(boat.transform, false);
+        flag.transform.localPosition = new Vector3(0, 1.5f, 0);
+        _s.StepPhysics(2);
+
+        Assert.True(_s.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(flag.GetComponent<Collider>(), hit.collider);
+        Assert.Same(boat.GetComponent<Rigidbody>(), hit.rigidbody);
+        Assert.False(_s.Physics.CheckSphere(new Vector3(10, 3, 0), 0.5f));
+    }
+
+    [Fact]
+    public void Sleep_stops_a_body_at_once_and_WakeUp_takes_effect_at_the_next_step()
+    {
+        Rigidbody rb = _s.Ball("Buoy", Vector3.Zero, body: r => r.useGravity = false).GetComponent<Rigidbody>()!;
+        rb.velocity = new Vector3(1, 0, 0);
+        _s.StepPhysics(1);
+        Assert.False(rb.IsSleeping());
+
+        rb.Sleep();
+        Assert.True(rb.IsSleeping());
+        Assert.Equal(Vector3.Zero, rb.velocity);
+        _s.StepPhysics(3);
+        Assert.True(rb.IsSleeping());
+
+        rb.WakeUp();
+        _s.StepPhysics(1);
+        Assert.False(rb.IsSleeping());
+    }
+
+    [Fact]
     public void A_kinematic_body_moved_by_code_pushes_a_resting_dynamic_body()
     {
         _s.Ground();

@@ -93,6 +93,46 @@ public sealed class ContactEventTests
         Assert.True(ball.transform.position.Y < -1f);
     }
 
+    [Fact]
+    public void A_body_made_kinematic_leaves_static_ground_and_touches_it_again_when_dynamic()
+    {
+        GameObject ground = _s.Ground();
+        var onGround = ground.AddComponent<ContactRecorder>();
+        GameObject shark = _s.Ball("Shark", new Vector3(0, 0.5f, 0));
+        Rigidbody rb = shark.GetComponent<Rigidbody>()!;
+        _s.Seconds(0.5f);
+
+        rb.isKinematic = true;
+        _s.StepPhysics(3);
+        Assert.Equal("exit:Shark", onGround.events[^1]);
+
+        rb.isKinematic = false;
+        _s.StepPhysics(3);
+        Assert.Equal(2, onGround.Count("enter"));
+        Assert.StartsWith("stay:", onGround.events[^1]);
+    }
+
+    [Fact]
+    public void A_child_collider_reports_to_its_own_object_and_to_the_body_object_once_each()
+    {
+        _s.Ground();
+        GameObject croc = _s.Context.CreateObject("Croc");
+        croc.transform.position = new Vector3(0, 2, 0);
+        croc.AddComponent<Rigidbody>(r => r.constraints = RigidbodyConstraints.FreezeRotation);
+        var onBody = croc.AddComponent<ContactRecorder>();
+        GameObject jaw = _s.Context.CreateObject("Jaw", croc);
+        jaw.transform.localPosition = new Vector3(0, -1, 0);
+        jaw.AddComponent<SphereCollider>();
+        var onJaw = jaw.AddComponent<ContactRecorder>();
+
+        _s.Seconds(1);
+
+        Assert.Equal(1, onBody.Count("enter"));
+        Assert.Equal(1, onJaw.Count("enter"));
+        Assert.Equal(onBody.events, onJaw.events);
+        Assert.Equal("enter:Ground", onBody.events[0]);
+    }
+
     public enum Removal { DestroyCollider, DisableCollider, DeactivateObject, DestroyObject, DestroyBodyAndCollider }
 
     [Theory]
@@ -130,8 +170,10 @@ public sealed class ContactEventTests
         Assert.Equal(count, onGround.events.Count);
     }
 
-    [Fact]
-    public void A_collider_enabled_again_touches_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_enabled_again_touches_again(bool viaObject)
     {
         GameObject ground = _s.Ground();
         var onGround = ground.AddComponent<ContactRecorder>();
@@ -141,9 +183,11 @@ public sealed class ContactEventTests
         _s.Seconds(0.5f);
         Collider crate = box.GetComponent<Collider>()!;
 
-        crate.enabled = false;
+        if (viaObject) box.SetActive(false);
+        else crate.enabled = false;
         _s.StepPhysics(2);
-        crate.enabled = true;
+        if (viaObject) box.SetActive(true);
+        else crate.enabled = true;
         ball.transform.position = new Vector3(0, 1.5f, 0);
         _s.Seconds(0.5f);
 

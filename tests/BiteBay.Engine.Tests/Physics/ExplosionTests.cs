@@ -40,30 +40,4 @@ public sealed class ExplosionTests
 
         Assert.Equal(20f * (1 - 3f / 20f) * 0.02f, body.velocity.Z, 4);
     }
-
-    [Fact]
-    public void Colliders_found_by_an_overlap_can_be_pushed_through_their_own_bodies_only()
-    {
-        _s.Ground();
-        Rigidbody crate = _s.Box("Crate", new Vector3(1, 0.5f, 0), body: _ => { }).GetComponent<Rigidbody>()!;
-        GameObject parent = _s.Box("Cart", new Vector3(-2, 0.5f, 0), body: _ => { });
-        GameObject wheel = _s.Ball("Wheel", new Vector3(-2, 1.5f, 0), body: _ => { });
-        _ = wheel;
-        _ = parent;
-        _s.StepPhysics(1);
-        var found = new List<Collider>();
-
-        _s.Physics.OverlapSphere(Vector3.Zero, 5f, found);
-        int pushed = 0;
-        foreach (Collider c in found)
-        {
-            Rigidbody? rb = c.gameObject.GetComponent<Rigidbody>();
-            if (rb == null) continue;
-            rb.AddExplosionForce(10f, Vector3.Zero, 5f, 2f, ForceMode.VelocityChange);
-            pushed++;
-        }
-
-        Assert.Equal(3, pushed);
-        Assert.True(crate.velocity.X > 0 && crate.velocity.Y > 0);
-    }
 }

@@ -148,22 +148,22 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void A_static_triangle_mesh_is_hit_from_the_front_only()
+    public void A_static_triangle_mesh_is_solid_from_its_front_and_rays_pass_its_back()
     {
         var mesh = new Mesh(
             "Quad",
             new[] { new Vector3(-5, 0, -5), new Vector3(5, 0, -5), new Vector3(5, 0, 5), new Vector3(-5, 0, 5) },
             new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
             new[] { Color.white, Color.white, Color.white, Color.white },
-            new[] { 0, 1, 2, 0, 2, 3 });
+            new[] { 0, 2, 1, 0, 3, 2 });
         GameObject sand = _s.Context.CreateObject("Sand");
         sand.transform.position = new Vector3(0, 1, 0);
         sand.AddComponent<MeshCollider>(c => c.mesh = mesh);
         GameObject ball = _s.Ball("Ball", new Vector3(2, 4, 2));
 
-        Assert.True(P.Raycast(new Vector3(1, 5, 1), -Vector3.UnitY, out RaycastHit top));
+        Assert.True(P.Raycast(new Vector3(1, 5, -2), -Vector3.UnitY, out RaycastHit top));
         Assert.Equal(4f, top.distance, 3);
-        Assert.False(P.Raycast(new Vector3(1, -3, 1), Vector3.UnitY, out _, 3.5f));
+        Assert.False(P.Raycast(new Vector3(1, -3, -2), Vector3.UnitY, out _, 5f));
         _s.Seconds(2);
         Assert.InRange(ball.transform.position.Y, 1.45f, 1.55f);
     }

@@ -53,6 +53,39 @@ public sealed class GameplayPanelTests
     }
 
     [Fact]
+    public void Losing_the_window_focus_pauses_a_level_in_play_only()
+    {
+        using var s = GameScenario.Level(0);
+        s.Frames();
+        BiteBayGame.OnFocusLost(s.Context);
+        Assert.False(s.IsShown("PausePanel")); // the objective is still up
+        s.Confirm();
+        BiteBayGame.OnFocusLost(s.Context);
+        Assert.True(s.IsShown("PausePanel"));
+        Assert.Equal(0f, s.Time.timeScale);
+        BiteBayGame.OnFocusLost(s.Context);
+        Assert.True(s.IsShown("PausePanel"));
+    }
+
+    [Fact]
+    public void Key_focus_moves_only_among_the_buttons_a_pointer_could_reach()
+    {
+        using var s = Playing();
+        s.Click("btnPause");
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            s.Context.Ui.MoveFocus(1);
+            seen.Add(s.Context.Ui.FocusedButton!.gameObject.name);
+        }
+        Assert.Equal(new HashSet<string> { "btnResume", "btnRestart", "btnBackToMenu" }, seen);
+        s.Context.Ui.ClearFocus();
+        s.Context.Ui.MoveFocus(1);
+        Assert.True(s.Context.Ui.ConfirmFocus());
+        Assert.False(s.IsShown("PausePanel"));
+    }
+
+    [Fact]
     public void Restart_reloads_the_level_at_full_volume_whatever_is_stored()
     {
         using var s = Playing(level: 2, storedVolume: 0.3f);

@@ -1,0 +1,117 @@
+using System.Numerics;
+using BiteBay.Engine;
+
+namespace BiteBay.Engine.Tests.Physics;
+
+public sealed class SteadyStateAllocationTests
+{
+    [Fact]
+    public void Fifty_resting_and_moving_bodies_with_triggers_and_queries_allocate_nothing_per_frame()
+    {
+        var s = new PhysicsScene();
+        var counts = new EventCounts();
+        s.Context.Construct(() =>
+        {
+            s.Ground().AddComponent<Counter>(c => c.counts = counts);
+            for (int i = 0; i < 5; i++)
+            {
+                s.Box("Zone" + i, new Vector3(-8 + 4 * i, 1, 0), new Vector3(2, 2, 30), trigger: true).AddComponent<Counter>(c => c.counts = counts);
+            }
+            for (int i = 0; i < 20; i++) s.Box("Crate" + i, new Vector3(-9.5f + i, 0.5f, 12), body: _ => { });
+            for (int i = 0; i < 10; i++) s.Box("Sunbather" + i, new Vector3(-8 + 4 * (i % 5), 0.5f, i < 5 ? -5 : 5), body: _ => { });
+            for (int i = 0; i < 10; i++)
+            {
+                GameObject walker = s.Box("Walker" + i, new Vector3(-10 + i, 1, -10 + 2 * i), new Vector3(0.5f, 1.8f, 0.5f), body: rb => rb.isKinematic = true);
+                walker.AddComponent<Walker>(w => w.speed = 2 + i * 0.5f);
+                walker.AddComponent<Counter>(c => c.counts = counts);
+            }
+            for (int i = 0; i < 10; i++)
+            {
+                GameObject ball = s.Ball("Hopper" + i, new Vector3(-10 + 2 * i, 0.5f, 20));
+                ball.AddComponent<Hopper>(h => h.every = 30 + 3 * i);
+                ball.AddComponent<Counter>(c => c.counts = counts);
+            }
+            s.Context.CreateObject("Prober").AddComponent<Prober>(p => p.counts = counts);
+        });
+
+        s.Host.Step(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Step(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(counts.enters > 0 && counts.stays > 0 && counts.exits > 0, "contacts came and went");
+        Assert.True(counts.triggerEnters > 0 && counts.triggerStays > 0 && counts.triggerExits > 0, "triggers were crossed");
+        Assert.True(counts.rayHits > 0 && counts.overlaps > 0, "queries found things");
+        Assert.Equal(0, allocated);
+    }
+
+    public sealed class EventCounts
+    {
+        public int enters, stays, exits, triggerEnters, triggerStays, triggerExits, rayHits, overlaps;
+        public float lastY;
+    }
+
+    public sealed class Counter : Component, ICollisionHandler, ITriggerHandler
+    {
+        public EventCounts counts = null!;
+
+        public void OnCollisionEnter(Collision c)
+        {
+            counts.enters++;
+            if (c.contactCount > 0) counts.lastY = c.GetContact(0).point.Y;
+        }
+
+        public void OnCollisionStay(Collision c)
+        {
+            counts.stays++;
+            for (int i = 0; i < c.contacts.Count; i++) counts.lastY = c.contacts[i].normal.Y;
+        }
+
+        public void OnCollisionExit(Collision c) => counts.exits++;
+
+        public void OnTriggerEnter(Collider other) => counts.triggerEnters++;
+
+        public void OnTriggerStay(Collider other) => counts.triggerStays++;
+
+        public void OnTriggerExit(Collider other) => counts.triggerExits++;
+    }
+
+    /// <summary>Walks back and forth along X through the zones, as prey do between waypoints.</summary>
+    public sealed class Walker : Component
+    {
+        public float speed = 2;
+        private float _direction = 1;
+
+        protected internal override void Update()
+        {
+            Vector3 p = transform.position + new Vector3(_direction * speed * Time.deltaTime, 0, 0);
+            if (MathF.Abs(p.X) > 11) _direction = -_direction;
+            transform.position = p;
+            transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _direction > 0 ? 0 : MathF.PI);
+        }
+    }
+
+    public sealed class Hopper : Component
+    {
+        public int every = 30;
+        private int _frame;
+
+        protected internal override void Update()
+        {
+            if (++_frame % every == 0) GetComponent<Rigidbody>()!.AddForce(new Vector3(0, 6, 0), ForceMode.VelocityChange);
+        }
+    }
+
+    public sealed class Prober : Component
+    {
+        public EventCounts counts = null!;
+        private readonly List<Collider> _found = new();
+
+        protected internal override void Update()
+        {
+            if (Context.Physics.Raycast(new Vector3(0, 10, 12), -Vector3.UnitY, out RaycastHit hit, 20f) && hit.collider != null) counts.rayHits++;
+            if (Context.Physics.SphereCast(new Vector3(2, 10, 12), 0.3f, -Vector3.UnitY, out _, 20f)) counts.rayHits++;
+            counts.overlaps += Context.Physics.OverlapSphere(new Vector3(0, 1, 0), 3f, _found);
+        }
+    }
+}
