@@ -34,6 +34,7 @@ public sealed class InputState
     private readonly bool[] _previous = new bool[KeyCount];
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _scriptAxes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _touchAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VirtualKey> _virtualKeys = new(StringComparer.Ordinal);
     private readonly List<Touch> _touches = new();
     private bool _mouseCurrent, _mousePrevious;
@@ -42,8 +43,8 @@ public sealed class InputState
     // view, taken as the frame starts like the keyboard's, so an edge lasts exactly one frame.
     private sealed class VirtualKey
     {
-        public bool Down, Script, Current, Previous;
-        public bool IsDown => Down || Script;
+        public bool Down, Script, Touch, Current, Previous;
+        public bool IsDown => Down || Script || Touch;
     }
 
     // ---- keyboard: the host writes the raw state, the frame sees it from its start ----
@@ -110,18 +111,25 @@ public sealed class InputState
 
     public void ClearScriptAxis(string axis) => _scriptAxes.Remove(axis);
 
+    /// <summary>The on-screen stick's value for an axis; it adds to the devices' and the script's.</summary>
+    public void SetTouchAxis(string axis, float value) => _touchAxes[axis] = value;
+
     /// <summary>The value in −1..1 of "Horizontal", "Vertical" or another named axis.</summary>
     public float GetAxis(string axis)
     {
         float v = 0;
         if (_axes.TryGetValue(axis, out float a)) v += a;
         if (_scriptAxes.TryGetValue(axis, out float s)) v += s;
+        if (_touchAxes.TryGetValue(axis, out float t)) v += t;
         return Math.Clamp(v, -1f, 1f);
     }
 
     public void SetVirtualKey(string key, bool down) => VKey(key).Down = down;
 
     public void SetScriptKey(string key, bool down) => VKey(key).Script = down;
+
+    /// <summary>An on-screen button holding a virtual key.</summary>
+    public void SetTouchKey(string key, bool down) => VKey(key).Touch = down;
 
     public bool GetVirtualKey(string key) => _virtualKeys.TryGetValue(key, out var k) && k.Current;
 

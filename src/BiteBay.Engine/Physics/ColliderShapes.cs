@@ -11,8 +11,8 @@ namespace BiteBay.Engine;
 /// </summary>
 internal sealed class ColliderShape : TransformedShape
 {
-    public ColliderShape(RigidBodyShape primitive, ColliderState owner, Vector3 offset, Quaternion rotation, Vector3 bodyPosition, Quaternion bodyRotation)
-        : base(primitive, Offset(offset, bodyPosition, bodyRotation), Turn(rotation, bodyRotation))
+    public ColliderShape(RigidBodyShape primitive, ColliderState owner, Vector3 offset, Quaternion rotation, Vector3 objectPosition, Quaternion objectRotation)
+        : base(primitive, Offset(offset, objectPosition, objectRotation), Turn(rotation, objectRotation))
     {
         Owner = owner;
         LocalOffset = offset;
@@ -26,11 +26,11 @@ internal sealed class ColliderShape : TransformedShape
 
     public readonly Quaternion LocalRotation;
 
-    /// <summary>Moves the shape when its collider's object moves relative to the body it belongs to.</summary>
-    public void Place(Vector3 bodyPosition, Quaternion bodyRotation)
+    /// <summary>Moves the shape when its collider's object moves relative to the body it belongs to (the pose is in the body's frame).</summary>
+    public void Place(Vector3 objectPosition, Quaternion objectRotation)
     {
-        Translation = Offset(LocalOffset, bodyPosition, bodyRotation);
-        Transformation = Turn(LocalRotation, bodyRotation);
+        Translation = Offset(LocalOffset, objectPosition, objectRotation);
+        Transformation = Turn(LocalRotation, objectRotation);
     }
 
     private static JVector Offset(Vector3 offset, Vector3 position, Quaternion rotation) => position + Vector3.Transform(offset, rotation);

@@ -147,7 +147,7 @@ public sealed partial class PhysicsWorld
         cs.NeedsRebuild = true;
     }
 
-    private void BuildShapes(ColliderState cs, Vector3 bodyPosition, Quaternion bodyRotation, bool host)
+    private void BuildShapes(ColliderState cs, Vector3 objectPosition, Quaternion objectRotation, bool host)
     {
         Collider c = cs.Owner;
         Vector3 scale = Vector3.Abs(cs.Scale);
@@ -157,7 +157,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         RigidBodyShape primitive = c.CreatePrimitive(scale, out Quaternion axis);
-        cs.Shapes.Add(new ColliderShape(primitive, cs, c.center * scale, axis, bodyPosition, bodyRotation));
+        cs.Shapes.Add(new ColliderShape(primitive, cs, c.center * scale, axis, objectPosition, objectRotation));
     }
 
     private static void BuildTriangles(ColliderState cs, Mesh mesh, Vector3 scale, Vector3 offset)

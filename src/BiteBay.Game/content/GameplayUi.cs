@@ -81,9 +81,15 @@ public static class GameplayUi
 
         // ---- touch controls: the on-screen stick and bite button ----
         GameObject touch = ui.Group("TouchControls", canvas, active: false);
-        ui.ImageAt("StickBase", touch, BottomLeft, BottomLeft, new Vector2(40, -40), new Vector2(190, 190), Color.white.WithAlpha(0.22f), SpriteFactory.Ring());
-        ui.ImageAt("StickKnob", touch, BottomLeft, BottomLeft, new Vector2(95, -95), new Vector2(80, 80), Color.white.WithAlpha(0.35f), SpriteFactory.Disc());
-        ui.ImageAt("BiteButton", touch, BottomRight, BottomRight, new Vector2(-50, -50), new Vector2(140, 140), Palette.DangerButton.WithAlpha(0.45f), SpriteFactory.Disc());
+        Image stickBase = ui.ImageAt("StickBase", touch, BottomLeft, BottomLeft, new Vector2(40, -40), new Vector2(190, 190), Color.white.WithAlpha(0.22f), SpriteFactory.Ring());
+        Image knob = ui.ImageAt("StickKnob", stickBase.gameObject, Centre, Centre, Vector2.Zero, new Vector2(80, 80), Color.white.WithAlpha(0.35f), SpriteFactory.Disc());
+        stickBase.gameObject.AddComponent<TouchStick>(t =>
+        {
+            t.radius = 70;
+            t.knob = ui.Rect(knob.gameObject);
+        });
+        Image bite = ui.ImageAt("BiteButton", touch, BottomRight, BottomRight, new Vector2(-50, -50), new Vector2(140, 140), Palette.DangerButton.WithAlpha(0.45f), SpriteFactory.Disc());
+        bite.gameObject.AddComponent<TouchKeyButton>(k => k.key = "C");
         ui.LabelAt("BiteLabel", touch, "BITE", 30, BottomRight, BottomRight, new Vector2(-50, -50), new Vector2(140, 140), TextAnchor.MiddleCenter, localize: true).bold = true;
 
         // ---- objective ----

@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace BiteBay.Engine;
+
+/// <summary>
+/// The on-screen stick of the touch-control rig: press inside its base (the mouse is touch 0)
+/// and drag; the offset from the centre, over the radius, drives two virtual axes. The knob
+/// follows the pointer.
+/// </summary>
+public sealed class TouchStick : Component
+{
+    public string horizontalAxis = "Horizontal";
+    public string verticalAxis = "Vertical";
+
+    /// <summary>Drag distance, in canvas units, that gives a full deflection.</summary>
+    public float radius = 80f;
+
+    public RectTransform? knob;
+
+    private bool _held;
+    private Vector2 _knobMin, _knobMax;
+
+    public bool isHeld => _held;
+
+    protected internal override void Start()
+    {
+        if (knob != null)
+        {
+            _knobMin = knob.offsetMin;
+            _knobMax = knob.offsetMax;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        InputState input = Context.Input;
+        RectTransform? rt = gameObject.GetComponent<RectTransform>();
+        Canvas? canvas = gameObject.GetComponentInParent<Canvas>();
+        if (rt == null || canvas == null) return;
+        Vector2 pointer = input.mousePosition / canvas.scaleFactor;
+        Rect r = rt.rect;
+        if (input.mouseButton0Down && r.Contains(pointer)) _held = true;
+        if (!input.mouseButton0) _held = false;
+
+        Vector2 v = Vector2.Zero;
+        if (_held)
+        {
+            v = (pointer - r.center) / radius;
+            if (v.LengthSquared() > 1) v = Vector2.Normalize(v);
+        }
+        // Screen y grows downwards; pushing the stick up means forward.
+        input.SetTouchAxis(horizontalAxis, v.X);
+        input.SetTouchAxis(verticalAxis, -v.Y);
+        if (knob != null)
+        {
+            Vector2 shift = v * radius;
+            knob.offsetMin = _knobMin + shift;
+            knob.offsetMax = _knobMax + shift;
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        _held = false;
+        Context.Input.SetTouchAxis(horizontalAxis, 0);
+        Context.Input.SetTouchAxis(verticalAxis, 0);
+        if (knob != null)
+        {
+            knob.offsetMin = _knobMin;
+            knob.offsetMax = _knobMax;
+        }
+    }
+}
+
+/// <summary>An on-screen button that holds a virtual key of the rig while the pointer holds it down.</summary>
+public sealed class TouchKeyButton : Component
+{
+    public string key = "C";
+
+    private bool _held;
+
+    public bool isHeld => _held;
+
+    protected internal override void Update()
+    {
+        InputState input = Context.Input;
+        RectTransform? rt = gameObject.GetComponent<RectTransform>();
+        Canvas? canvas = gameObject.GetComponentInParent<Canvas>();
+        if (rt == null || canvas == null) return;
+        Vector2 pointer = input.mousePosition / canvas.scaleFactor;
+        if (input.mouseButton0Down && rt.rect.Contains(pointer)) _held = true;
+        if (!input.mouseButton0) _held = false;
+        input.SetTouchKey(key, _held);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _held = false;
+        Context.Input.SetTouchKey(key, false);
+    }
+}

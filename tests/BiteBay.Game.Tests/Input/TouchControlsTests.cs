@@ -1,0 +1,53 @@
+using System.Numerics;
+using BiteBay.Engine;
+using BiteBay.Game.Tests.Harness;
+
+namespace BiteBay.Game.Tests.Input;
+
+[Collection("Statics")]
+public sealed class TouchControlsTests
+{
+    [Fact]
+    public void Dragging_the_on_screen_stick_up_and_right_steers_forward_and_right()
+    {
+        using var s = GameScenario.Level(0);
+        s.Frames();
+        s.Confirm();
+        var stick = s.Object("StickBase").GetComponent<TouchStick>()!;
+        Vector2 centre = UiSystem.WindowCentre(stick);
+        float scale = s.Object("Canvas").GetComponent<Canvas>()!.scaleFactor;
+        InputState input = s.Context.Input;
+        input.mousePosition = centre;
+        input.mouseButton0Raw = true;
+        s.Frames();
+        input.mousePosition = centre + new Vector2(35, -35) * scale;
+        s.Frames(2);
+        Assert.Equal(0.5f, input.GetAxis("Horizontal"), 2);
+        Assert.Equal(0.5f, input.GetAxis("Vertical"), 2);
+
+        SharkController shark = SharkController.Instance!;
+        Vector3 before = shark.transform.position;
+        s.Frames(30);
+        Assert.True(Vector3.Distance(before, shark.transform.position) > 2f);
+        input.mouseButton0Raw = false;
+        s.Frames();
+        Assert.Equal(0f, input.GetAxis("Vertical"));
+    }
+
+    [Fact]
+    public void Holding_the_bite_button_holds_the_jump_attack_key()
+    {
+        using var s = GameScenario.Level(0);
+        s.Frames();
+        s.Confirm();
+        InputState input = s.Context.Input;
+        input.mousePosition = UiSystem.WindowCentre(s.Object("BiteButton").GetComponent<Image>()!);
+        input.mouseButton0Raw = true;
+        s.Frames(3);
+        Assert.True(input.GetVirtualKey("C"));
+        Assert.True(SharkController.Instance!.anim!.GetBool("jumpattack"));
+        input.mouseButton0Raw = false;
+        s.Frames(2);
+        Assert.False(input.GetVirtualKey("C"));
+    }
+}
