@@ -163,6 +163,39 @@ public sealed class SharkTests
         Assert.DoesNotContain(wrecks, w => w.name is "SmashedJet" or "SmashedBoat");
     }
 
+    [Fact]
+    public void A_second_vehicle_with_the_last_smashed_name_is_ignored_until_something_else_is_hit()
+    {
+        var (s, shark) = Hunting(level: 4);
+        using var _ = s;
+        var vehicles = new List<GameObject>();
+        Transform root = s.Object("Level5").transform;
+        for (int i = 0; i < root.childCount; i++)
+        {
+            GameObject g = root.GetChild(i).gameObject;
+            if (g.tag is "jet" or "Boat" or "Femalejet" or "FemaleBoat") vehicles.Add(g);
+        }
+        Assert.True(vehicles.Count >= 2);
+        vehicles[1].name = vehicles[0].name;
+        InFrontOf(shark, vehicles[0], 3f);
+        Assert.True(s.Until(() => vehicles[0].IsDestroyed, 1));
+        s.Frames(5);
+        InFrontOf(shark, vehicles[1], 3f);
+        s.Frames(20);
+        Assert.False(vehicles[1].IsDestroyed);
+        Assert.Equal(1, s.Context.Audio.CountPlayed("smash"));
+
+        // A prop hit in between clears the name.
+        GameObject prop = s.Object("Prop4_0");
+        vehicles[1].transform.position += new Vector3(0, 0, 30);
+        s.Frames(2);
+        InFrontOf(shark, prop, 2.8f);
+        Assert.True(s.Until(() => prop.GetComponent<Rigidbody>() != null, 1));
+        s.Seconds(0.5f);
+        InFrontOf(shark, vehicles[1], 3f);
+        Assert.True(s.Until(() => vehicles[1].IsDestroyed, 1));
+    }
+
     private static GameObject FirstVehicle(GameScenario s, string level)
     {
         Transform root = s.Object(level).transform;
