@@ -96,8 +96,8 @@ public static class BiteBayGame
     {
         Zorv_GlobalConstant.Reset();
         GameManager.ResetStatics();
-        PredatorLink.ResetStatics();
         SharkController.ResetStatics();
+        CrocodileController.ResetStatics();
         AdsBannerInterstitial.ResetStatics();
     }
 }

@@ -14,6 +14,18 @@ public sealed class Collision
     {
     }
 
+    /// <summary>
+    /// A contact report with an object's collider, without a simulation step: for scripted
+    /// contacts in tests and tools. It has no contact points.
+    /// </summary>
+    public static Collision For(GameObject other)
+    {
+        Collider collider = other.GetComponent<Collider>() ?? throw new ArgumentException($"'{other.name}' has no collider.", nameof(other));
+        var c = new Collision();
+        c.Reset(collider, collider.attachedRigidbody, Vector3.Zero);
+        return c;
+    }
+
     /// <summary>The other collider.</summary>
     public Collider collider { get; private set; } = null!;
 

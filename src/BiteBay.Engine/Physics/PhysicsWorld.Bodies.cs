@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
         }
         _structureDirty = true;
         _orderDirty = true;
+        _jointsDirty = true;
         return state;
     }
 
@@ -42,9 +43,11 @@ public sealed partial class PhysicsWorld
     {
         // Colliders move to the next body up, or become static, at the next structure pass.
         for (int i = state.Colliders.Count - 1; i >= 0; i--) Detach(state.Colliders[i], removing: false);
+        // Jitter drops the body's constraints with it; the joints that used them wait for a body again.
         _world!.Remove(state.Body);
         _bodies.Remove(state);
         _structureDirty = true;
+        _jointsDirty = true;
     }
 
     /// <summary>Motion type, gravity and allowed axes from the component's settings.</summary>

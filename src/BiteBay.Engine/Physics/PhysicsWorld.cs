@@ -85,13 +85,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>One fixed step: push moved objects, simulate, pull simulated bodies back, report contacts and triggers.</summary>
+    /// <summary>One fixed step: push moved objects, make waiting joints, simulate, pull simulated bodies back, report contacts and triggers.</summary>
     internal void Step(float dt)
     {
         if (_world == null || !(dt > 0)) return;
         _stepIndex++;
         SyncColliderPlacements();
         EnsureStructure();
+        SyncJoints();
         DropForbiddenContacts();
         PushBodies(dt);
         _world.Step(dt, multiThread: false);

@@ -32,15 +32,21 @@ public sealed class ChaseCameraRig : Component
     }
 }
 
-/// <summary>Places the circling camera beside its target when it switches on, so it circles close by.</summary>
+/// <summary>
+/// Places the circling camera beside the predator in play when it switches on, and points its
+/// circling at that predator.
+/// </summary>
 public sealed class OrbitStart : Component
 {
-    public Transform? target;
     public Vector3 offset = new(6f, 4.5f, -7f);
 
     protected override void OnEnable()
     {
-        if (target == null) return;
+        GameManager? gm = GameManager.Instance;
+        if (gm == null || gm.MainPlayers.Length == 0) return;
+        Transform target = gm.MainPlayers[Math.Clamp(gm.selectedplayer, 0, gm.MainPlayers.Length - 1)].transform;
+        CamRotation? circling = GetComponent<CamRotation>();
+        if (circling != null) circling.RotatingTarget = target.gameObject;
         transform.position = target.position + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, target.eulerAngles.Y * MathUtil.Deg2Rad));
         transform.LookAt(target.position + new Vector3(0, 0.5f, 0));
     }

@@ -33,7 +33,7 @@ public static class GameplayScene
         var mainPlayers = new[]
         {
             shark,
-            Predator(ctx, players, "Crocodile", PredatorModels.Crocodile(), 1.4f),
+            CrocodileRig.Build(ctx, players),
         };
 
         GameObject cam = ctx.CreateObject("Main Camera");
@@ -46,8 +46,8 @@ public static class GameplayScene
         GameObject circling = ctx.CreateObject("RotatingCamera");
         circling.tag = "MainCamera";
         circling.AddComponent<Camera>(c => c.fieldOfView = 55f);
-        circling.AddComponent<CamRotation>(r => r.RotatingTarget = shark);
-        circling.AddComponent<OrbitStart>(o => o.target = shark.transform);
+        circling.AddComponent<CamRotation>();
+        circling.AddComponent<OrbitStart>();
         circling.SetActive(false);
 
         GameObject templates = ctx.CreateObject("Templates");
@@ -61,6 +61,13 @@ public static class GameplayScene
         sc.JetFemale = Prey.Swimmer(ctx, templates, "JetFemale", Vector3.Zero, 202, female: true);
         sc.BoatMan = Prey.Swimmer(ctx, templates, "BoatMan", Vector3.Zero, 203, female: false);
         sc.BoatFemale = Prey.Swimmer(ctx, templates, "BoatFemale", Vector3.Zero, 204, female: true);
+        var croc = mainPlayers[1].GetComponent<CrocodileController>()!;
+        croc.MainCamera = cam;
+        croc.RotatingCamera = circling;
+        croc.SmashedJet = sc.SmashedJet;
+        croc.SmashedBoat = sc.SmashedBoat;
+        croc.BoatMan = sc.JetMan;
+        croc.BoatMan2 = sc.BoatMan;
 
         GameObject managerObject = ctx.CreateObject("GameManager");
         managerObject.tag = "GameManager";
@@ -71,20 +78,7 @@ public static class GameplayScene
 
         GameplayUi.Build(ctx, gm, options);
         sc.touchControls = gm.touchControls;
+        croc.touchControls = gm.touchControls;
         sc.SplashScore = gm.GamePlayPanel!.transform.Find("SplashScore")!.gameObject;
-    }
-
-    private static GameObject Predator(EngineContext ctx, GameObject parent, string name, Mesh mesh, float shadow)
-    {
-        GameObject go = ctx.CreateObject(name, parent);
-        go.tag = "Player";
-        go.AddComponent<MeshRenderer>(r =>
-        {
-            r.mesh = mesh;
-            r.blobShadowRadius = shadow;
-        });
-        go.AddComponent<PlaceholderPredator>();
-        go.SetActive(false);
-        return go;
     }
 }

@@ -90,6 +90,20 @@ public static class GameplayUi
         });
         Image bite = ui.ImageAt("BiteButton", touch, BottomRight, BottomRight, new Vector2(-50, -50), new Vector2(140, 140), Palette.DangerButton.WithAlpha(0.45f), SpriteFactory.Disc());
         bite.gameObject.AddComponent<TouchKeyButton>(k => k.key = "C");
+        // The speed run for either predator; growing and shrinking for the crocodile.
+        Button speed = ui.Button("btnSpeedRun", touch, "Speed", BottomRight, BottomRight, new Vector2(-210, -60), new Vector2(120, 56), Palette.SecondaryButton.WithAlpha(0.8f), 24);
+        speed.AddListener(gm.CallingSpeedTrue);
+        GameObject sizeButtons = ui.Group("SizeButtons", touch, active: Zorv_GameData.Instance.GetCurrentGunIndex() == 1);
+        Image grow = ui.ImageAt("GrowButton", sizeButtons, BottomRight, BottomRight, new Vector2(-210, -130), new Vector2(120, 56), Palette.PrimaryButton.WithAlpha(0.75f), corner: 20);
+        ui.LabelAt("GrowLabel", grow.gameObject, "Grow", 24, Centre, Centre, Vector2.Zero, new Vector2(120, 56), TextAnchor.MiddleCenter, localize: true).bold = true;
+        Image shrink = ui.ImageAt("ShrinkButton", sizeButtons, BottomRight, BottomRight, new Vector2(-210, -200), new Vector2(120, 56), Palette.SecondaryButton.WithAlpha(0.75f), corner: 20);
+        ui.LabelAt("ShrinkLabel", shrink.gameObject, "Shrink", 24, Centre, Centre, Vector2.Zero, new Vector2(120, 56), TextAnchor.MiddleCenter, localize: true).bold = true;
+        touch.AddComponent<PredatorControls>(p =>
+        {
+            p.manager = gm;
+            p.growButton = ui.Rect(grow.gameObject);
+            p.shrinkButton = ui.Rect(shrink.gameObject);
+        });
         ui.LabelAt("BiteLabel", touch, "BITE", 30, BottomRight, BottomRight, new Vector2(-50, -50), new Vector2(140, 140), TextAnchor.MiddleCenter, localize: true).bold = true;
 
         // ---- objective ----

@@ -7,21 +7,26 @@ namespace BiteBay.Game.Content;
 /// <summary>The menu until the full front end exists: the bay behind a title, a level picker within the unlocked levels, play and quit.</summary>
 public static class MenuScene
 {
-    public static void Build(EngineContext ctx)
+    /// <summary>The bay behind a front-end screen, seen from a camera circling it slowly.</summary>
+    public static void Backdrop(EngineContext ctx, int timeOfDay, float radius, float height)
     {
         GameObject env = ctx.CreateObject("Environment");
-        env.AddComponent<SceneEnvironment>(e => LevelLayout.ApplyTimeOfDay(e, 1));
+        env.AddComponent<SceneEnvironment>(e => LevelLayout.ApplyTimeOfDay(e, timeOfDay));
         BeachWorld.Build(ctx);
-
         GameObject cam = ctx.CreateObject("Main Camera");
         cam.tag = "MainCamera";
         cam.AddComponent<Camera>();
         cam.AddComponent<OrbitView>(o =>
         {
             o.centre = new Vector3(0, 0, 8);
-            o.radius = 42;
-            o.height = 14;
+            o.radius = radius;
+            o.height = height;
         });
+    }
+
+    public static void Build(EngineContext ctx)
+    {
+        Backdrop(ctx, timeOfDay: 1, radius: 42, height: 14);
 
         var ui = new UiFactory(ctx);
         GameObject canvas = ui.Canvas("Canvas");

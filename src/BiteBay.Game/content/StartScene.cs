@@ -8,18 +8,7 @@ public static class StartScene
 {
     public static void Build(EngineContext ctx)
     {
-        GameObject env = ctx.CreateObject("Environment");
-        env.AddComponent<SceneEnvironment>(e => LevelLayout.ApplyTimeOfDay(e, 0));
-        BeachWorld.Build(ctx);
-        GameObject cam = ctx.CreateObject("Main Camera");
-        cam.tag = "MainCamera";
-        cam.AddComponent<Camera>();
-        cam.AddComponent<OrbitView>(o =>
-        {
-            o.centre = new Vector3(0, 0, 8);
-            o.radius = 60;
-            o.height = 20;
-        });
+        MenuScene.Backdrop(ctx, timeOfDay: 0, radius: 60, height: 20);
         var ui = new UiFactory(ctx);
         GameObject canvas = ui.Canvas("Canvas");
         ui.Label("Title", canvas, "BITE BAY", 120, new Vector2(0, 250), new Vector2(1000, 150), color: Palette.TextGold).bold = true;

@@ -31,8 +31,9 @@ public static class WorldPhysics
         GameObject water = ctx.CreateObject("UnderWaterSurface", world);
         water.tag = "UnderWaterSurface";
         water.layer = Layers.Water;
-        water.transform.position = new Vector3(0, WaterTop - 2f, 210);
-        water.AddComponent<BoxCollider>(c => c.size = new Vector3(840, 4, 400));
+        // It reaches under the beach, where the sand (above its top) hides it, so the water meets the shore everywhere.
+        water.transform.position = new Vector3(0, WaterTop - 2f, 200);
+        water.AddComponent<BoxCollider>(c => c.size = new Vector3(840, 4, 420));
 
         // Posts along the water's edge, a few metres out, so the shark cannot beach itself.
         GameObject walls = ctx.CreateObject("ShoreWall", world);

@@ -21,7 +21,7 @@ internal static class PreyMotion
     /// when the crocodile plays, so prey run from whichever predator hunts them.
     /// </summary>
     public static Transform? FindPredator(EngineContext context) =>
-        context.FindObjectOfType<SharkController>()?.transform;
+        context.FindObjectOfType<SharkController>()?.transform ?? context.FindObjectOfType<CrocodileController>()?.transform;
 
     /// <summary>Panic within the distance (inclusive): faster, running, and one scream at a time.</summary>
     public static float Panic(Transform self, Transform? predator, float panicDistance, float panicSpeed, float calmSpeed,

@@ -70,9 +70,7 @@ public sealed class SharkController : Component, ICollisionHandler
         {
             moveHorizontal = input.GetAxis("Horizontal");
             moveVertical = input.GetAxis("Vertical");
-            float dt = Time.deltaTime;
-            transform.position += transform.forward * (moveVertical * dt * speedmove);
-            transform.rotation = Quaternion.Normalize(transform.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, moveHorizontal * dt * rotatespeed * MathUtil.Deg2Rad));
+            PredatorMoves.Steer(transform, moveHorizontal, moveVertical, Time.deltaTime, speedmove, rotatespeed);
         }
 
         if (moveVertical > 0)
@@ -199,22 +197,8 @@ public sealed class SharkController : Component, ICollisionHandler
         anim?.SetBool("iseating", false);
     }
 
-    private void Smash(GameObject vehicle, GameObject? wreck, GameObject? person)
-    {
-        if (_name == vehicle.name) return;
-        _name = vehicle.name;
-        Vector3 at = vehicle.transform.position;
-        Quaternion rot = vehicle.transform.rotation;
-        Destroy(vehicle);
-        if (adiosrc != null && BoatAttackSound != null && !adiosrc.isPlaying) adiosrc.PlayOneShot(BoatAttackSound);
-        if (wreck != null)
-        {
-            GameObject copy = Instantiate(wreck, at, rot);
-            copy.SetActive(true);
-            Destroy(copy, 10f);
-        }
-        if (person != null) Instantiate(person, at + offset, rot).SetActive(true);
-    }
+    private void Smash(GameObject vehicle, GameObject? wreck, GameObject? person) =>
+        PredatorMoves.Smash(this, vehicle, wreck, person, offset, adiosrc, BoatAttackSound, ref _name);
 
     private void KnockProp(GameObject prop)
     {

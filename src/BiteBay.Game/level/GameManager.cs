@@ -111,7 +111,16 @@ public sealed partial class GameManager : Component
         }
     }
 
-    private static void PredatorDied() => SharkController.Instance?.CrocodileDied();
+    /// <summary>The died step goes to the predator in play, whichever kind it is.</summary>
+    private static void PredatorDied()
+    {
+        if (ActiveShark() is { } shark) shark.CrocodileDied();
+        else ActiveCrocodile()?.CrocodileDied();
+    }
+
+    private static SharkController? ActiveShark() => SharkController.Instance is { isActiveAndEnabled: true } s ? s : null;
+
+    private static CrocodileController? ActiveCrocodile() => CrocodileController.Instance is { isActiveAndEnabled: true } c ? c : null;
 
     private void TargetForEachLevel(int level)
     {
@@ -204,11 +213,16 @@ public sealed partial class GameManager : Component
         Levels[Zorv_GlobalConstant.selectedlevel].SetActive(false);
     }
 
-    public void CallingSpeedTrue() => SharkController.Instance?.SpeedRunTrue();
+    /// <summary>Toggles the speed run of the predator in play.</summary>
+    public void CallingSpeedTrue()
+    {
+        if (ActiveShark() is { } shark) shark.SpeedRunTrue();
+        else ActiveCrocodile()?.SpeedRunTrue();
+    }
 
-    public void CallingSCaleSize() => PredatorLink.Crocodile?.ScaleSize();
+    public void CallingSCaleSize() => CrocodileController.Instance?.ScaleSize();
 
-    public void CallingBackToOrignalSize() => PredatorLink.Crocodile?.BackToOrignalSize();
+    public void CallingBackToOrignalSize() => CrocodileController.Instance?.BackToOrignalSize();
 
     public void FillLoadingBar() { }
 
@@ -224,7 +238,7 @@ public sealed partial class GameManager : Component
     {
         CanDecrementHealth = false;
         yield return new WaitForSeconds(6f);
-        PredatorLink.Crocodile?.OnLevelCompleteEffect();
+        CrocodileController.Instance?.OnLevelCompleteEffect();
         StartCoroutine(CallWaitLevelComplete());
     }
 

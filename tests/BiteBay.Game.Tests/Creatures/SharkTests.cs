@@ -103,16 +103,23 @@ public sealed class SharkTests
     }
 
     [Fact]
-    public void The_first_frame_moves_at_fifteen()
+    public void The_first_frame_moves_at_fifteen_before_the_running_state_sets_ten()
     {
         var s = GameScenario.Level(0);
         using var _ = s;
         s.SetAxis("Vertical", 1);
+        Vector3 spawn = s.Object("SpawnPoint1").transform.position;
         s.Frames();
         SharkController shark = SharkController.Instance!;
-        Assert.Equal(15f, new SharkController().speedmove);
-        Assert.Equal(10f, shark.speedmove);
+        float first = Flat(shark.transform.position - spawn);
+        Vector3 after1 = shark.transform.position;
+        s.Frames();
+        float second = Flat(shark.transform.position - after1);
+        Assert.Equal(15f / 60f, first, 2);
+        Assert.Equal(10f / 60f, second, 2);
     }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     [Fact]
     public void Holding_C_stops_travel_and_releasing_it_resumes_forward_on_the_second_frame()

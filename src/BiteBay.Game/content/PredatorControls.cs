@@ -1,0 +1,34 @@
+using System.Numerics;
+using BiteBay.Engine;
+
+namespace BiteBay.Game.Content;
+
+/// <summary>
+/// The on-screen grow and shrink buttons (held: one step every frame) and the speed-run toggle,
+/// with their keys: G grows, F shrinks, R toggles the speed run.
+/// </summary>
+public sealed class PredatorControls : Component
+{
+    public GameManager? manager;
+    public RectTransform? growButton;
+    public RectTransform? shrinkButton;
+
+    protected override void Update()
+    {
+        GameManager? gm = manager;
+        if (gm == null || Time.timeScale == 0) return;
+        InputState input = Context.Input;
+        if (input.GetKey(Key.G) || Held(growButton)) gm.CallingSCaleSize();
+        else if (input.GetKey(Key.F) || Held(shrinkButton)) gm.CallingBackToOrignalSize();
+        if (input.GetKeyDown(Key.R)) gm.CallingSpeedTrue();
+    }
+
+    private bool Held(RectTransform? button)
+    {
+        if (button == null || !button.isActiveAndEnabled || !Context.Input.mouseButton0) return false;
+        Canvas? canvas = button.gameObject.GetComponentInParent<Canvas>();
+        if (canvas == null) return false;
+        Vector2 pointer = Context.Input.mousePosition / canvas.scaleFactor;
+        return button.rect.Contains(pointer);
+    }
+}

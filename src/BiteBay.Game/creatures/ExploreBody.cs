@@ -1,0 +1,29 @@
+using BiteBay.Engine;
+
+namespace BiteBay.Game;
+
+/// <summary>Throws every physics body around its object outwards (and upwards) once, just after the object appears.</summary>
+public sealed class ExploreBody : Component
+{
+    public float radius = 20f;
+    public float power = 20f;
+    public float upforce = 10f;
+
+    private readonly List<Collider> _hits = new();
+
+    // A moment's delay lets the bodies of a freshly made object (a wreck's pieces) join the simulation first.
+    protected override void Start() => Invoke(nameof(addexplosion), 0.01f);
+
+    public void addexplosion()
+    {
+        System.Numerics.Vector3 at = transform.position;
+        Context.Physics.OverlapSphere(at, radius, _hits);
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            // Only a body on the collider's own object: a part of a larger body is not pushed on its behalf.
+            Rigidbody? body = _hits[i].gameObject.GetComponent<Rigidbody>();
+            body?.AddExplosionForce(power, at, radius, upforce);
+        }
+        _hits.Clear();
+    }
+}
