@@ -43,4 +43,10 @@ internal sealed class BodyState
     public float DampingStep = float.NaN;
 
     public bool MassDirty = true;
+
+    /// <summary>Mass-weighted middle of the solid shapes in the body's frame.</summary>
+    public Vector3 ShapeCenter;
+
+    /// <summary>Joints made with this as the swinging limb.</summary>
+    public int Joints;
 }

@@ -94,6 +94,7 @@ public sealed partial class PhysicsWorld
         float mass = state.Owner.mass;
         JSymmetricMatrix inertia = default;
         float shapeMass = 0;
+        Vector3 center = Vector3.Zero;
         List<ColliderState> colliders = state.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -101,12 +102,14 @@ public sealed partial class PhysicsWorld
             if (cs.IsTrigger) continue;
             for (int s = 0; s < cs.Shapes.Count; s++)
             {
-                cs.Shapes[s].CalculateMassInertia(out JSymmetricMatrix shapeInertia, out _, out float m);
+                cs.Shapes[s].CalculateMassInertia(out JSymmetricMatrix shapeInertia, out JVector shapeCenter, out float m);
                 if (!(m > 0) || !float.IsFinite(m)) continue;
                 inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
                 shapeMass += m;
+                center += (Vector3)shapeCenter * m;
             }
         }
+        state.ShapeCenter = shapeMass > 1e-9f ? center / shapeMass : Vector3.Zero;
         if (shapeMass > 1e-9f && JSymmetricMatrix.Inverse(inertia, out _))
         {
             try

@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld
         s.Body = body;
         s.Connected = connected;
         s.Built = true;
+        body.Joints++;
         s.FailedBody = s.FailedConnected = null;
         second.SetActivationState(true);
         if (connected != null && !j.enableCollision) IgnoreNeighbours(s, body.Owner.gameObject, connected.Owner.gameObject);
@@ -95,6 +96,7 @@ public sealed partial class PhysicsWorld
     private void Unbuild(JointState s)
     {
         RemoveConstraints(s);
+        if (s.Built && s.Body != null) s.Body.Joints--;
         s.Built = false;
         s.Body = s.Connected = null;
     }

@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
         {
             BodyState s = _bodies[i];
             if (s.Owner.isKinematic) PushKinematic(s, dt);
-            else PushDynamic(s, dt);
+            else PushDynamic(s, dt, _gravity);
         }
     }
 
@@ -107,7 +107,7 @@ public sealed partial class PhysicsWorld
         if (spin != Vector3.Zero || (Vector3)body.AngularVelocity != Vector3.Zero) body.AngularVelocity = spin;
     }
 
-    private static void PushDynamic(BodyState s, float dt)
+    private static void PushDynamic(BodyState s, float dt, Vector3 gravity)
     {
         RigidBody body = s.Body;
         Rigidbody rb = s.Owner;
@@ -135,6 +135,12 @@ public sealed partial class PhysicsWorld
         {
             s.DampingStep = dt;
             body.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
+        }
+        if (s.Joints > 0 && rb.useGravity && s.ShapeCenter != Vector3.Zero && body.IsActive)
+        {
+            // Jitter puts a body's mass at its origin, which for a limb is its joint: the weight
+            // would never swing it. It turns the limb about the joint from the shapes' middle instead.
+            s.Torque += Vector3.Cross(Vector3.Transform(s.ShapeCenter, body.Orientation), gravity * rb.mass);
         }
         if (s.Force != Vector3.Zero)
         {

@@ -76,7 +76,7 @@ public static class CrocodileRig
         GameObject root = ctx.CreateObject("Crocodile", parent);
         root.tag = "Player";
         root.layer = Layers.Predator;
-        GameObject body = Rigs.Bone(ctx, "Body", root, new Vector3(0, 0.1f, 0), BodyMesh);
+        GameObject body = Rigs.Bone(ctx, "Body", root, new Vector3(0, -0.12f, 0), BodyMesh);
         body.GetComponent<MeshRenderer>()!.blobShadowRadius = 1.5f;
         GameObject head = Rigs.Bone(ctx, "Head", body, new Vector3(0, 0.05f, 1.35f), HeadMesh);
         GameObject jaw = Rigs.Bone(ctx, "Jaw", head, new Vector3(0, -0.12f, 0.25f), JawMesh);

@@ -12,4 +12,5 @@ public static class Layers
     /// <summary>Walls along the shore that only the shark meets: it keeps to the water.</summary>
     public const int SharkWall = 11;
     public const int Debris = 12;
+    public const int Limbs = 13;
 }

@@ -46,12 +46,83 @@ public static class People
 
         GameObject h = Rigs.Bone(ctx, "Hips", root, new Vector3(0, 0.92f, 0), hips);
         GameObject t = Rigs.Bone(ctx, "Torso", h, new Vector3(0, 0.02f, 0), torso);
-        Rigs.Bone(ctx, "Head", t, new Vector3(0, 0.5f, 0), head);
-        Rigs.Bone(ctx, "ArmL", t, new Vector3(-0.25f, 0.46f, 0), arm);
-        Rigs.Bone(ctx, "ArmR", t, new Vector3(0.25f, 0.46f, 0), arm);
-        Rigs.Bone(ctx, "LegL", h, new Vector3(-0.1f, -0.14f, 0), leg);
-        Rigs.Bone(ctx, "LegR", h, new Vector3(0.1f, -0.14f, 0), leg);
+        GameObject headBone = Rigs.Bone(ctx, "Head", t, new Vector3(0, 0.5f, 0), head);
+        GameObject armL = Rigs.Bone(ctx, "ArmL", t, new Vector3(-0.25f, 0.46f, 0), arm);
+        GameObject armR = Rigs.Bone(ctx, "ArmR", t, new Vector3(0.25f, 0.46f, 0), arm);
+        GameObject legL = Rigs.Bone(ctx, "LegL", h, new Vector3(-0.1f, -0.14f, 0), leg);
+        GameObject legR = Rigs.Bone(ctx, "LegR", h, new Vector3(0.1f, -0.14f, 0), leg);
+
+        // The ragdoll: every bone a limb that the animation moves until a bite lets it go limp.
+        Rigidbody pelvis = Limb(h, 10f, Box(new Vector3(0, -0.08f, 0), new Vector3(0.36f, 0.24f, 0.22f)));
+        Rigidbody chest = Limb(t, 22f, Box(new Vector3(0, 0.24f, 0), new Vector3(0.38f, 0.5f, 0.22f)), pelvis, swing: 35f, twist: 25f);
+        Limb(headBone, 5f, g => g.AddComponent<SphereCollider>(c =>
+        {
+            c.center = new Vector3(0, 0.14f, 0);
+            c.radius = 0.15f;
+            c.enabled = false;
+        }), chest, swing: 40f, twist: 45f);
+        foreach (GameObject a in new[] { armL, armR }) Limb(a, 3f, Capsule(-0.3f, 0.6f, 0.055f), chest, swing: 110f, twist: 60f);
+        foreach (GameObject l in new[] { legL, legR }) Limb(l, 8f, Capsule(-0.4f, 0.8f, 0.07f), pelvis, swing: 70f, twist: 20f);
+        root.AddComponent<RagdollGameObject>(r =>
+        {
+            r.playerRoot = h.transform;
+            r.enabled = false;
+        });
     }
+
+    /// <summary>
+    /// What the limbs meet once a ragdoll goes limp: the ground, the water and other debris, but
+    /// not the person's own capsule, the predator that bit it, the waypoints or the shark's walls.
+    /// </summary>
+    public static void ConfigureLayers(PhysicsWorld physics)
+    {
+        physics.IgnoreLayerCollision(Layers.Limbs, Layers.Prey);
+        physics.IgnoreLayerCollision(Layers.Limbs, Layers.Predator);
+        physics.IgnoreLayerCollision(Layers.Limbs, Layers.Waypoints);
+        physics.IgnoreLayerCollision(Layers.Limbs, Layers.SharkWall);
+    }
+
+    /// <summary>
+    /// A bone's body, kinematic while the animation moves it, and its collider, off until the
+    /// ragdoll switches it on: a still ragdoll costs the physics nothing.
+    /// </summary>
+    private static Rigidbody Limb(GameObject bone, float mass, Action<GameObject> addCollider, Rigidbody? parent = null, float swing = 0f, float twist = 0f)
+    {
+        bone.layer = Layers.Limbs;
+        Rigidbody body = bone.AddComponent<Rigidbody>(rb =>
+        {
+            rb.isKinematic = true;
+            rb.mass = mass;
+            rb.angularDrag = 0.5f;
+        });
+        addCollider(bone);
+        if (parent != null)
+        {
+            bone.AddComponent<CharacterJoint>(j =>
+            {
+                j.connectedBody = parent;
+                j.swingLimit = swing;
+                j.twistLimit = twist;
+            });
+        }
+        return body;
+    }
+
+    private static Action<GameObject> Box(Vector3 center, Vector3 size) => g => g.AddComponent<BoxCollider>(c =>
+    {
+        c.center = center;
+        c.size = size;
+        c.enabled = false;
+    });
+
+    /// <summary>A limb hanging from its joint along -Y.</summary>
+    private static Action<GameObject> Capsule(float middle, float length, float radius) => g => g.AddComponent<CapsuleCollider>(c =>
+    {
+        c.center = new Vector3(0, middle, 0);
+        c.height = length;
+        c.radius = radius;
+        c.enabled = false;
+    });
 
     // ---- animation ----
 

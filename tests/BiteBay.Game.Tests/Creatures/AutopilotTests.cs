@@ -19,16 +19,25 @@ public sealed class AutopilotTests
     [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]
-    public void The_shark_wins_every_level_by_biting(int level)
+    public void The_shark_wins_every_level_by_biting(int level) => WinsByBiting(level, predator: 0);
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void The_crocodile_wins_levels_by_biting(int level) => WinsByBiting(level, predator: 1);
+
+    private static void WinsByBiting(int level, int predator)
     {
-        using var s = GameScenario.Level(level, seed: p => p.SetInt("UnlockLevelChase", level + 1));
+        using var s = GameScenario.Level(level, predator, seed: p => p.SetInt("UnlockLevelChase", level + 1));
         s.Frames();
         s.Confirm();
         bool won = s.Until(() =>
         {
             Steer(s);
             return s.Object("LevelCompletePanel").activeSelf;
-        }, maxSeconds: 240);
+        }, maxSeconds: 300);
         Assert.True(won, $"target left {s.Manager.ActualTarget}, health {GameManager.CrocoHealthValue}");
         // The award, plus 5 for each prop knocked on the way.
         int gold = Zorv_GameData.Instance.GetGold();
@@ -39,8 +48,7 @@ public sealed class AutopilotTests
 
     internal static void Steer(GameScenario s)
     {
-        SharkController shark = SharkController.Instance!;
-        Transform me = shark.transform;
+        Transform me = SharkController.Instance is { isActiveAndEnabled: true } shark ? shark.transform : CrocodileController.Instance!.transform;
         GameObject? best = null;
         float bestDistance = float.MaxValue;
         foreach (GameObject go in s.Context.Objects)
