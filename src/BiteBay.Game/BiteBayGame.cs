@@ -20,8 +20,8 @@ public sealed class GameLaunchOptions
 
     public bool ShowFps;
 
-    /// <summary>K forces a kill and J starves the predator, so a level can be played out by hand.</summary>
-    public bool DeveloperKeys = true;
+    /// <summary>K forces a kill and J starves the predator: developer keys for trying the end panels quickly.</summary>
+    public bool DeveloperKeys;
 
     /// <summary>Presses the objective panel's button as the level starts (screenshots of play, demos).</summary>
     public bool ConfirmObjective;

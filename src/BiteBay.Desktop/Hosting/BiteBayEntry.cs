@@ -21,6 +21,7 @@ internal sealed class BiteBayEntry : IGameEntry
             Predator = options.Predator,
             ShowFps = options.ShowFps,
             ConfirmObjective = options.ConfirmObjective,
+            DeveloperKeys = options.DeveloperKeys,
         };
         return BiteBayGame.Create(_launch, log);
     }

@@ -31,6 +31,9 @@ public sealed class DesktopOptions
     /// <summary>Confirms a level's objective panel by itself, so a screenshot shows the level in play.</summary>
     public bool ConfirmObjective { get; set; }
 
+    /// <summary>K counts a kill and J starves the predator while playing.</summary>
+    public bool DeveloperKeys { get; set; }
+
     public bool Help { get; set; }
 
     /// <summary>Screenshot and headless runs step a fixed 1/60 s, so the same command gives the same picture.</summary>

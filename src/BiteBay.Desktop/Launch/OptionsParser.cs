@@ -94,6 +94,10 @@ public static class OptionsParser
                     Flag(ref error);
                     options.Stats = true;
                     break;
+                case "--dev":
+                    Flag(ref error);
+                    options.DeveloperKeys = true;
+                    break;
                 case "--play":
                     Flag(ref error);
                     options.ConfirmObjective = true;
@@ -180,6 +184,7 @@ public static class OptionsParser
         b.AppendLine($"  --frames N          frames for --screenshot or --headless, at least 1 (default {DesktopOptions.DefaultFrames})");
         b.AppendLine("  --headless          run the game loop without a window for --frames frames and exit");
         b.AppendLine("  --play              start the hunt at once, without the objective panel's button");
+        b.AppendLine("  --dev               developer keys in play: K counts a kill, J starves the predator");
         b.AppendLine("  --stats             print frame times and the renderer's allocations at the end");
         b.AppendLine("  --help              show this help and exit");
         b.AppendLine();

@@ -48,7 +48,8 @@ public sealed class Log
 
     private void Add(LogLevel level, string text)
     {
-        if (_entries.Count >= Capacity) _entries.RemoveAt(0);
+        // Drop the oldest tenth at once when full, so a long session does not shift the list on every line.
+        if (_entries.Count >= Capacity) _entries.RemoveRange(0, Math.Max(1, Capacity / 10));
         var entry = new LogEntry(level, text);
         _entries.Add(entry);
         Sink?.Invoke(entry);

@@ -49,4 +49,13 @@ internal sealed class BodyState
 
     /// <summary>Joints made with this as the swinging limb.</summary>
     public int Joints;
+
+    /// <summary>Every joint made with this body on either side.</summary>
+    public readonly List<JointState> Links = new();
+
+    /// <summary>A kinematic body that nothing can feel is left where it was instead of following its object.</summary>
+    public bool Parked;
+
+    /// <summary>Something that decides parking changed (motion type, shapes, joints) since it was last decided.</summary>
+    public bool ParkCheck = true;
 }

@@ -69,6 +69,8 @@ public sealed partial class PhysicsWorld
         }
         body.AffectedByGravity = rb.useGravity;
         state.DampingStep = float.NaN;
+        state.Parked = false;
+        MarkParkCheck(state);
         body.SetActivationState(true);
     }
 

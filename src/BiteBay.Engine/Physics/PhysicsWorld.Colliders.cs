@@ -104,6 +104,8 @@ public sealed partial class PhysicsWorld
         }
         else
         {
+            if (host.Parked) Unpark(host);
+            host.ParkCheck = true;
             body = host.Body;
             Transform hostT = host.Owner.transform;
             cs.OnChildObject = t != hostT;
@@ -137,6 +139,7 @@ public sealed partial class PhysicsWorld
                 for (int i = 0; i < cs.Shapes.Count; i++) body.RemoveShape(cs.Shapes[i], MassInertiaUpdateMode.Preserve);
                 cs.Host.Colliders.Remove(cs);
                 cs.Host.MassDirty = true;
+                cs.Host.ParkCheck = true;
                 body.SetActivationState(true);
                 _structureDirty = true;
             }

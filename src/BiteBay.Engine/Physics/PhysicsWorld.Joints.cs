@@ -88,6 +88,9 @@ public sealed partial class PhysicsWorld
         s.Connected = connected;
         s.Built = true;
         body.Joints++;
+        body.Links.Add(s);
+        connected?.Links.Add(s);
+        MarkParkCheck(body);
         s.FailedBody = s.FailedConnected = null;
         second.SetActivationState(true);
         if (connected != null && !j.enableCollision) IgnoreNeighbours(s, body.Owner.gameObject, connected.Owner.gameObject);
@@ -96,7 +99,13 @@ public sealed partial class PhysicsWorld
     private void Unbuild(JointState s)
     {
         RemoveConstraints(s);
-        if (s.Built && s.Body != null) s.Body.Joints--;
+        if (s.Built && s.Body != null)
+        {
+            s.Body.Joints--;
+            MarkParkCheck(s.Body);
+            s.Body.Links.Remove(s);
+            s.Connected?.Links.Remove(s);
+        }
         s.Built = false;
         s.Body = s.Connected = null;
     }

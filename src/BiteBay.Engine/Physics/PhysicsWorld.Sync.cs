@@ -73,8 +73,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             BodyState s = _bodies[i];
-            if (s.Owner.isKinematic) PushKinematic(s, dt);
-            else PushDynamic(s, dt, _gravity);
+            // The common case of a crowd's held limbs, decided without leaving the state.
+            if (s.Parked && !s.ParkCheck && !s.HasMovePosition && !s.HasMoveRotation) continue;
+            if (!s.Owner.isKinematic) PushDynamic(s, dt, _gravity);
+            else if (!Park(s)) PushKinematic(s, dt);
         }
     }
 
@@ -173,6 +175,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             BodyState s = _bodies[i];
+            if (s.Parked) continue;
             Transform t = s.Owner.transform;
             RigidBody body = s.Body;
             if (s.Owner.isKinematic)

@@ -141,10 +141,10 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The body's world position; setting it places body and object there at once.</summary>
+    /// <summary>The body's world position (its object's, for a kinematic body that is not needed now); setting it places body and object there at once.</summary>
     public Vector3 position
     {
-        get => State is { } s ? s.Body.Position : transform.position;
+        get => State is { Parked: false } s ? s.Body.Position : transform.position;
         set
         {
             transform.position = value;
@@ -157,7 +157,7 @@ public sealed class Rigidbody : Component
 
     public Quaternion rotation
     {
-        get => State is { } s ? s.Body.Orientation : transform.rotation;
+        get => State is { Parked: false } s ? s.Body.Orientation : transform.rotation;
         set
         {
             transform.rotation = value;

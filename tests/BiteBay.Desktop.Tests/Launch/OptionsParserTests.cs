@@ -35,6 +35,7 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--headless" }, "headless frames=120 fixed")]
     [InlineData(new[] { "--headless", "--frames=5" }, "headless frames=5 fixed")]
     [InlineData(new[] { "--fullscreen", "--fps", "--stats" }, "fullscreen fps stats")]
+    [InlineData(new[] { "--level", "2", "--play", "--dev" }, "level=2 play dev")]
     public void Good_command_lines_set_what_they_name(string[] args, string expected)
     {
         DesktopOptions o = Parsed(args);
@@ -51,6 +52,8 @@ public sealed class OptionsParserTests
         if (o.Fullscreen) said.Add("fullscreen");
         if (o.ShowFps) said.Add("fps");
         if (o.Stats) said.Add("stats");
+        if (o.ConfirmObjective) said.Add("play");
+        if (o.DeveloperKeys) said.Add("dev");
         Assert.Equal(expected, string.Join(' ', said));
     }
 

@@ -191,6 +191,80 @@ public sealed class JointTests
     }
 
     [Fact]
+    public void A_limb_jointed_at_its_origin_swings_down_under_its_own_weight()
+    {
+        // Like a bone: the object's origin is the joint and the shape hangs below it; held out sideways.
+        GameObject arm = _s.Context.CreateObject("Arm");
+        arm.transform.position = new Vector3(0, 5, 0);
+        arm.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        arm.AddComponent<BoxCollider>(c =>
+        {
+            c.center = new Vector3(0, -0.5f, 0);
+            c.size = new Vector3(0.2f, 1f, 0.2f);
+        });
+        arm.AddComponent<Rigidbody>();
+        arm.AddComponent<CharacterJoint>(j => j.swingLimit = 180f);
+
+        float lowest = 0;
+        for (int i = 0; i < 75; i++)
+        {
+            _s.StepPhysics(1);
+            lowest = MathF.Min(lowest, -arm.transform.up.Y);
+        }
+
+        Assert.True(lowest < -0.95f, $"the hand got no lower than {lowest}");
+        Assert.True(Vector3.Distance(arm.transform.position, new Vector3(0, 5, 0)) < 0.05f, $"the shoulder stayed put: {arm.transform.position}");
+    }
+
+    [Fact]
+    public void A_held_limb_that_nothing_can_feel_sleeps_while_animated_and_is_where_its_object_is_once_its_collider_comes_on()
+    {
+        GameObject bone = _s.Context.CreateObject("Bone");
+        Rigidbody rb = bone.AddComponent<Rigidbody>(b => b.isKinematic = true);
+        SphereCollider shape = bone.AddComponent<SphereCollider>(c => c.enabled = false);
+        for (int i = 0; i < 150; i++)
+        {
+            bone.transform.position = new Vector3(0.04f * i, 0, 0);
+            _s.Host.Step();
+        }
+        Assert.True(rb.IsSleeping(), "a shapeless kinematic body is not moved along with its object");
+        Assert.Equal(bone.transform.position, rb.position);
+
+        shape.enabled = true;
+
+        Assert.True(_s.Physics.Raycast(bone.transform.position + new Vector3(0, 5, 0), -Vector3.UnitY, out RaycastHit hit, 10f));
+        Assert.Same(shape, hit.collider);
+    }
+
+    [Fact]
+    public void A_limb_let_go_from_an_animated_body_hangs_where_the_body_is_now()
+    {
+        // Both bones are shapeless and kinematic while code moves them, as an animated ragdoll's are.
+        GameObject hips = _s.Context.CreateObject("Hips");
+        hips.transform.position = new Vector3(0, 5, 0);
+        hips.AddComponent<Rigidbody>(b => b.isKinematic = true);
+        GameObject leg = _s.Context.CreateObject("Leg", hips);
+        leg.transform.localPosition = new Vector3(0, -0.1f, 0);
+        Rigidbody legBody = leg.AddComponent<Rigidbody>(b => b.isKinematic = true);
+        leg.AddComponent<BoxCollider>(c =>
+        {
+            c.center = new Vector3(0, -0.4f, 0);
+            c.size = new Vector3(0.1f, 0.8f, 0.1f);
+            c.enabled = false;
+        });
+        leg.AddComponent<CharacterJoint>(j => j.connectedBody = hips.GetComponent<Rigidbody>());
+        _s.Seconds(0.2f);
+        hips.transform.position = new Vector3(6, 5, 0);
+        _s.Seconds(1.5f);
+
+        legBody.isKinematic = false;
+        leg.GetComponent<Collider>()!.enabled = true;
+        _s.Seconds(1f);
+
+        Assert.True(Vector3.Distance(leg.transform.position, new Vector3(6, 4.9f, 0)) < 0.05f, $"the hip joint is at {leg.transform.position}");
+    }
+
+    [Fact]
     public void A_joint_whose_limits_cannot_be_made_is_left_out_and_the_world_steps_on()
     {
         CharacterJoint limb = Limb("Limb", new Vector3(0, 5, 0), null, joint: j => j.swingLimit = 0f);
