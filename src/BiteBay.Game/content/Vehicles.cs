@@ -70,36 +70,78 @@ public static class Vehicles
         return root;
     }
 
-    /// <summary>The broken vehicle: hull halves and bits tilted apart, sinking slowly.</summary>
+    /// <summary>
+    /// The broken vehicle: hull halves, seat (or cabin) and small bits, each a loose body that a
+    /// burst throws outwards and up, to fall back and float on the water. The template is inactive;
+    /// a predator activates a copy where the vehicle was.
+    /// </summary>
     public static GameObject Wreck(EngineContext ctx, GameObject parent, bool jet)
     {
         GameObject root = ctx.CreateObject(jet ? "SmashedJet" : "SmashedBoat", parent);
-        Mesh piece = Rigs.Cached("wreck-" + jet, b =>
+        Color hull = Hulls[0], white = Color.Hex("#F5F5F5"), dark = Color.Hex("#37474F"), glass = Color.Hex("#90CAF9");
+        // Laid out a little apart, so that the pieces do not start inside one another. The hull
+        // halves are thrown farthest, so the parts above them come down on open water between.
+        if (jet)
         {
-            Color hull = Hulls[0], white = Color.Hex("#F5F5F5"), dark = Color.Hex("#37474F");
-            float s = jet ? 0.5f : 1f;
-            b.Box(new Vector3(-0.4f * s, 0.2f, 0.8f * s), new Vector3(0.8f * s, 0.4f, 1.2f * s), hull, white, Rigs.Euler(15, 25, 30));
-            b.Box(new Vector3(0.5f * s, 0.1f, -0.9f * s), new Vector3(0.8f * s, 0.35f, 1.4f * s), white, hull, Rigs.Euler(-10, -30, -40));
-            b.Box(new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0.5f * s, 0.15f, 0.6f * s), dark, dark, Rigs.Euler(40, 10, 70));
-            for (int i = 0; i < 6; i++)
-            {
-                float a = i * 1.1f;
-                b.Box(new Vector3(MathF.Cos(a) * 1.4f * s, 0.05f, MathF.Sin(a) * 1.6f * s), new Vector3(0.25f, 0.06f, 0.35f), i % 2 == 0 ? hull : white, white, Rigs.Euler(i * 20, i * 40, i * 15));
-            }
-        });
-        root.AddComponent<MeshRenderer>(r => r.mesh = piece);
+            Piece(ctx, root, "HullFront", new Vector3(0, 0.22f, 0.62f), new Vector3(0.9f, 0.4f, 1.1f), hull, white, 1.2f, 0);
+            Piece(ctx, root, "HullBack", new Vector3(0, 0.22f, -0.62f), new Vector3(0.9f, 0.4f, 1.1f), white, hull, 1.2f, 1);
+            Piece(ctx, root, "Seat", new Vector3(0, 0.58f, -0.25f), new Vector3(0.45f, 0.2f, 0.8f), dark, dark, 1f, 2);
+            Piece(ctx, root, "Handlebar", new Vector3(0, 0.6f, 0.55f), new Vector3(0.7f, 0.08f, 0.08f), dark, dark, 2f, 3);
+            Bits(ctx, root, 0.8f, 0.6f, new Vector3(0.25f, 0.06f, 0.35f), hull, white);
+        }
+        else
+        {
+            Piece(ctx, root, "HullFront", new Vector3(0, 0.35f, 1.15f), new Vector3(1.8f, 0.6f, 2.0f), white, hull, 2f, 0);
+            Piece(ctx, root, "HullBack", new Vector3(0, 0.35f, -1.15f), new Vector3(1.8f, 0.6f, 2.0f), hull, white, 2f, 1);
+            Piece(ctx, root, "Cabin", new Vector3(0.3f, 1.05f, -0.5f), new Vector3(1.2f, 0.6f, 1.2f), hull, white, 2f, 2);
+            Piece(ctx, root, "Windscreen", new Vector3(-0.2f, 0.95f, 0.4f), new Vector3(1.1f, 0.4f, 0.06f), glass, glass, 2f, 3);
+            Bits(ctx, root, 1.3f, 1.2f, new Vector3(0.35f, 0.08f, 0.5f), hull, white);
+        }
         GameObject splash = ctx.CreateObject("Splash", root);
         splash.AddComponent<ParticleEmitter>(Effects.SmashSplash);
-        root.AddComponent<Sink>();
+        // Only the wreck's own pieces: the weightless prey around it, and the person thrown out,
+        // would drift away for ever on such a push.
+        root.AddComponent<ExploreBody>(e =>
+        {
+            e.radius = 8f;
+            e.power = jet ? 450f : 650f;
+            e.upforce = jet ? 1f : 1.5f;
+            e.layerMask = 1 << Layers.Debris;
+        });
         root.SetActive(false);
         return root;
     }
-}
 
-/// <summary>Lets a wreck settle into the sea over its last seconds.</summary>
-public sealed class Sink : Component
-{
-    public float speed = 0.12f;
+    /// <summary>Small broken bits lying around the hull, on both sides, front, middle and back.</summary>
+    private static void Bits(EngineContext ctx, GameObject root, float side, float along, Vector3 size, Color a, Color b)
+    {
+        int n = 0;
+        foreach (float x in new[] { -side, side })
+        {
+            foreach (float z in new[] { -along, 0f, along })
+            {
+                Piece(ctx, root, "Bit" + n, new Vector3(x, 0.12f, z), size, n % 2 == 0 ? a : b, b, 1.5f, 4 + n);
+                n++;
+            }
+        }
+    }
 
-    protected override void Update() => transform.position -= new Vector3(0, speed * Time.deltaTime, 0);
+    private static void Piece(EngineContext ctx, GameObject root, string name, Vector3 at, Vector3 size, Color sides, Color top, float mass, int index)
+    {
+        GameObject piece = ctx.CreateObject(name, root);
+        piece.layer = Layers.Debris;
+        piece.transform.localPosition = at;
+        Mesh mesh = Rigs.Cached($"wreck-piece-{size.X}-{size.Y}-{size.Z}-{sides}-{top}", b => b.Box(Vector3.Zero, size, sides, top));
+        piece.AddComponent<MeshRenderer>(r => r.mesh = mesh);
+        piece.AddComponent<BoxCollider>(c => c.size = size);
+        piece.AddComponent<Rigidbody>(rb =>
+        {
+            rb.mass = mass;
+            rb.drag = 0.3f;
+            rb.angularDrag = 0.8f;
+            // The push moves each piece without turning it; a tumble of its own looks broken.
+            float turn = 2f + index % 3;
+            rb.angularVelocity = new Vector3(index % 2 == 0 ? turn : -turn, 0.5f * (index % 4 - 1.5f), index % 3 == 0 ? -turn : turn);
+        });
+    }
 }

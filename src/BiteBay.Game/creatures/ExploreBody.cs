@@ -9,6 +9,9 @@ public sealed class ExploreBody : Component
     public float power = 20f;
     public float upforce = 10f;
 
+    /// <summary>Layers whose colliders are pushed; every layer unless a prop narrows it.</summary>
+    public int layerMask = PhysicsWorld.AllLayers;
+
     private readonly List<Collider> _hits = new();
 
     // A moment's delay lets the bodies of a freshly made object (a wreck's pieces) join the simulation first.
@@ -17,7 +20,7 @@ public sealed class ExploreBody : Component
     public void addexplosion()
     {
         System.Numerics.Vector3 at = transform.position;
-        Context.Physics.OverlapSphere(at, radius, _hits);
+        Context.Physics.OverlapSphere(at, radius, _hits, layerMask);
         for (int i = 0; i < _hits.Count; i++)
         {
             // Only a body on the collider's own object: a part of a larger body is not pushed on its behalf.
