@@ -18,7 +18,10 @@ public static class People
     public static Look Vary(int seed, bool female) =>
         new(Math.Abs(seed * 7 + 3) % Skins.Length, Math.Abs(seed * 5 + 1) % Suits.Length, Math.Abs(seed * 3 + 2) % Hair.Length, female);
 
-    /// <summary>The figure's bones under <paramref name="root"/>; the feet are at the root's origin.</summary>
+    /// <summary>
+    /// The figure's bones under <paramref name="root"/> (the feet at the root's origin), each also a
+    /// held ragdoll limb, and a disabled <see cref="RagdollGameObject"/> on the root that lets them go.
+    /// </summary>
     public static void BuildBody(EngineContext ctx, GameObject root, Look look)
     {
         Color skin = Skins[look.Skin], suit = Suits[look.Suit], hair = Hair[look.Hair];
@@ -52,7 +55,8 @@ public static class People
         GameObject legL = Rigs.Bone(ctx, "LegL", h, new Vector3(-0.1f, -0.14f, 0), leg);
         GameObject legR = Rigs.Bone(ctx, "LegR", h, new Vector3(0.1f, -0.14f, 0), leg);
 
-        // The ragdoll: every bone a limb that the animation moves until a bite lets it go limp.
+        // The ragdoll: every bone a limb that the animation moves until a bite lets it go limp. The
+        // hips hang on nothing: the person's own body, their only parent, is taken away at the bite.
         Rigidbody pelvis = Limb(h, 10f, Box(new Vector3(0, -0.08f, 0), new Vector3(0.36f, 0.24f, 0.22f)));
         Rigidbody chest = Limb(t, 22f, Box(new Vector3(0, 0.24f, 0), new Vector3(0.38f, 0.5f, 0.22f)), pelvis, swing: 35f, twist: 25f);
         Limb(headBone, 5f, g => g.AddComponent<SphereCollider>(c =>

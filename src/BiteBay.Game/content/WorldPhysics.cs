@@ -23,6 +23,7 @@ public static class WorldPhysics
         physics.IgnoreLayerCollision(Layers.Waypoints, Layers.Water);
         physics.IgnoreLayerCollision(Layers.Waypoints, Layers.Default);
         physics.IgnoreLayerCollision(Layers.Debris, Layers.Prey);
+        People.ConfigureLayers(physics);
 
         GameObject ground = world.transform.Find("Ground")!.gameObject;
         Mesh groundMesh = ground.GetComponent<MeshRenderer>()!.mesh!;

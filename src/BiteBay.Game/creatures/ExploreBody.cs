@@ -1,3 +1,4 @@
+using System.Numerics;
 using BiteBay.Engine;
 
 namespace BiteBay.Game;
@@ -14,12 +15,12 @@ public sealed class ExploreBody : Component
 
     private readonly List<Collider> _hits = new();
 
-    // A moment's delay lets the bodies of a freshly made object (a wreck's pieces) join the simulation first.
+    // On game time: a wreck made while play is paused bursts only once play goes on.
     protected override void Start() => Invoke(nameof(addexplosion), 0.01f);
 
     public void addexplosion()
     {
-        System.Numerics.Vector3 at = transform.position;
+        Vector3 at = transform.position;
         Context.Physics.OverlapSphere(at, radius, _hits, layerMask);
         for (int i = 0; i < _hits.Count; i++)
         {

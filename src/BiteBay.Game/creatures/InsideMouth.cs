@@ -1,3 +1,4 @@
+using System.Numerics;
 using BiteBay.Engine;
 
 namespace BiteBay.Game;
@@ -7,5 +8,5 @@ public sealed class InsideMouth : Component
 {
     private const float Speed = 0.4f;
 
-    protected override void Update() => transform.Translate(new System.Numerics.Vector3(0, 0, Speed * Time.deltaTime));
+    protected override void Update() => transform.Translate(new Vector3(0, 0, Speed * Time.deltaTime));
 }

@@ -48,12 +48,16 @@ public sealed class AutopilotTests
 
     internal static void Steer(GameScenario s)
     {
-        Transform me = SharkController.Instance is { isActiveAndEnabled: true } shark ? shark.transform : CrocodileController.Instance!.transform;
+        bool shark = SharkController.Instance is { isActiveAndEnabled: true };
+        Transform me = shark ? SharkController.Instance!.transform : CrocodileController.Instance!.transform;
         GameObject? best = null;
         float bestDistance = float.MaxValue;
         foreach (GameObject go in s.Context.Objects)
         {
             if (!go.activeInHierarchy || (go.tag != "SwimingMan" && go.tag != "Human1") || go.GetComponent<Collider>() == null) continue;
+            // The shark keeps to the water: people on the sand are out of its reach.
+            Vector3 at = go.transform.position;
+            if (shark && BiteBay.Game.Content.BeachWorld.Height(at.X, at.Z) > -0.6f) continue;
             float d = Vector3.DistanceSquared(go.transform.position, me.position);
             if (d < bestDistance)
             {
