@@ -221,19 +221,8 @@ public sealed class CrocodileController : Component, ICollisionHandler
 
     private void Eat(GameObject p, GameObject? m)
     {
-        p.GetComponent<Animator>()?.SetBool("inpain", true);
         BloodParticles?.SetActive(true);
-        if (adiosrc != null && CrocoAttackSound != null && !adiosrc.isPlaying) adiosrc.PlayOneShot(CrocoAttackSound);
-        Rigidbody? body = p.GetComponent<Rigidbody>();
-        if (body != null) Destroy(body);
-        GameManager.CrocoHealthValue += 10;
-        Collider? collider = p.GetComponent<Collider>();
-        if (collider != null) Destroy(collider);
-        if (m != null)
-        {
-            p.transform.SetParent(m.transform, true);
-            p.transform.SetPositionAndRotation(m.transform.position, m.transform.rotation);
-        }
+        PredatorMoves.TakeIntoMouth(this, p, m, adiosrc, CrocoAttackSound, 10);
         Set("speedrun", false);
         Set("IsBitLoop", true);
         touchControls?.SetActive(false);

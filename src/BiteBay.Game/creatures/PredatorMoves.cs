@@ -14,6 +14,27 @@ internal static class PredatorMoves
     }
 
     /// <summary>
+    /// The bite both predators make: the prey is in pain, the bite sounds if the source is idle,
+    /// the prey loses its body and collider, the predator gains <paramref name="healthGain"/>,
+    /// and the prey rides in the mouth point.
+    /// </summary>
+    public static void TakeIntoMouth(Component predator, GameObject prey, GameObject? mouth, AudioSource? source, AudioClip? sound, float healthGain)
+    {
+        prey.GetComponent<Animator>()?.SetBool("inpain", true);
+        if (source != null && sound != null && !source.isPlaying) source.PlayOneShot(sound);
+        Rigidbody? body = prey.GetComponent<Rigidbody>();
+        if (body != null) predator.Destroy(body);
+        GameManager.CrocoHealthValue += healthGain;
+        Collider? collider = prey.GetComponent<Collider>();
+        if (collider != null) predator.Destroy(collider);
+        if (mouth != null)
+        {
+            prey.transform.SetParent(mouth.transform, true);
+            prey.transform.SetPositionAndRotation(mouth.transform.position, mouth.transform.rotation);
+        }
+    }
+
+    /// <summary>
     /// Destroys the vehicle (once per name: <paramref name="lastName"/> remembers it), plays the smash
     /// if the source is idle, leaves a wreck for 10 s and throws the person out at the offset.
     /// </summary>

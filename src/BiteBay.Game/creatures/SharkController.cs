@@ -164,20 +164,9 @@ public sealed class SharkController : Component, ICollisionHandler
             if (swim != null) swim.enabled = false;
         }
 
-        prey.GetComponent<Animator>()?.SetBool("inpain", true);
         BloodParticles?.SetActive(true);
         AttckBloodEffect?.SetActive(true);
-        if (adiosrc != null && CrocoAttackSound != null && !adiosrc.isPlaying) adiosrc.PlayOneShot(CrocoAttackSound);
-        Rigidbody? preyBody = prey.GetComponent<Rigidbody>();
-        if (preyBody != null) Destroy(preyBody);
-        GameManager.CrocoHealthValue += 5;
-        Collider? preyCollider = prey.GetComponent<Collider>();
-        if (preyCollider != null) Destroy(preyCollider);
-        if (MouthObj != null)
-        {
-            prey.transform.SetParent(MouthObj.transform, true);
-            prey.transform.SetPositionAndRotation(MouthObj.transform.position, MouthObj.transform.rotation);
-        }
+        PredatorMoves.TakeIntoMouth(this, prey, MouthObj, adiosrc, CrocoAttackSound, 5);
         anim?.SetBool("iseating", true);
         touchControls?.SetActive(false);
         StartCoroutine(Delay(prey));
