@@ -36,27 +36,12 @@ public static class StressScene
 
     private static Transform[] BoatLoop(EngineContext ctx, GameObject parent)
     {
-        const int n = 24;
-        var points = new Transform[n];
-        for (int i = 0; i < n; i++)
+        var loop = new LevelLayoutFile.LoopEntry { name = "StressLoop" };
+        for (int i = 0; i < 24; i++)
         {
-            float a = i * 2 * MathF.PI / n;
-            GameObject wp = ctx.CreateObject("StressLoop_" + i, parent);
-            wp.tag = "AiPoint";
-            wp.layer = Layers.Waypoints;
-            wp.transform.position = new Vector3(MathF.Cos(a) * 120, 0, 80 + MathF.Sin(a) * 50);
-            wp.AddComponent<SphereCollider>(s =>
-            {
-                s.radius = 1.5f;
-                s.isTrigger = true;
-            });
-            points[i] = wp.transform;
+            float a = i * 2 * MathF.PI / 24;
+            loop.points.Add(new[] { MathF.Cos(a) * 120, 80 + MathF.Sin(a) * 50 });
         }
-        for (int i = 0; i < n; i++)
-        {
-            Transform next = points[(i + 1) % n];
-            points[i].gameObject.AddComponent<NextAiPointAssign>(a => a.nextPoint = next);
-        }
-        return points;
+        return LevelLayout.Waypoints(ctx, parent, loop);
     }
 }

@@ -85,10 +85,7 @@ public static class BiteBayGame
     public static void OnFocusLost(EngineContext ctx)
     {
         GameManager? gm = GameManager.Instance;
-        if (gm == null || ctx.Scenes.ActiveScene?.Name != GameplaySceneName) return;
-        bool inPlay = gm.GamePlayPanel != null && gm.GamePlayPanel.activeInHierarchy && ctx.Time.timeScale > 0
-            && (gm.pause_P == null || !gm.pause_P.activeSelf) && (gm.ObjectivePanel == null || !gm.ObjectivePanel.activeSelf);
-        if (inPlay) gm.gameplayBtnClick("btnPause");
+        if (gm != null && ctx.Scenes.ActiveScene?.Name == GameplaySceneName && gm.IsInPlay) gm.gameplayBtnClick("btnPause");
     }
 
     /// <summary>Restores every class-level value to its start, as a fresh run of the program has it.</summary>

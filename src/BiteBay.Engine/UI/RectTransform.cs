@@ -56,6 +56,16 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>A point in window pixels in this widget's canvas units.</summary>
+    public Vector2 ToCanvas(Vector2 windowPoint)
+    {
+        Canvas? canvas = gameObject.GetComponentInParent<Canvas>();
+        return canvas == null ? windowPoint : windowPoint / canvas.scaleFactor;
+    }
+
+    /// <summary>Whether a point in window pixels (the pointer, say) lies on this widget.</summary>
+    public bool ContainsWindowPoint(Vector2 windowPoint) => rect.Contains(ToCanvas(windowPoint));
+
     private Rect ParentRect()
     {
         var p = transform.parent;

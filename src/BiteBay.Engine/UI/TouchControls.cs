@@ -35,9 +35,8 @@ public sealed class TouchStick : Component
     {
         InputState input = Context.Input;
         RectTransform? rt = gameObject.GetComponent<RectTransform>();
-        Canvas? canvas = gameObject.GetComponentInParent<Canvas>();
-        if (rt == null || canvas == null) return;
-        Vector2 pointer = input.mousePosition / canvas.scaleFactor;
+        if (rt == null) return;
+        Vector2 pointer = rt.ToCanvas(input.mousePosition);
         Rect r = rt.rect;
         if (input.mouseButton0Down && r.Contains(pointer)) _held = true;
         if (!input.mouseButton0) _held = false;
@@ -85,10 +84,8 @@ public sealed class TouchKeyButton : Component
     {
         InputState input = Context.Input;
         RectTransform? rt = gameObject.GetComponent<RectTransform>();
-        Canvas? canvas = gameObject.GetComponentInParent<Canvas>();
-        if (rt == null || canvas == null) return;
-        Vector2 pointer = input.mousePosition / canvas.scaleFactor;
-        if (input.mouseButton0Down && rt.rect.Contains(pointer)) _held = true;
+        if (rt == null) return;
+        if (input.mouseButton0Down && rt.ContainsWindowPoint(input.mousePosition)) _held = true;
         if (!input.mouseButton0) _held = false;
         input.SetTouchKey(key, _held);
     }

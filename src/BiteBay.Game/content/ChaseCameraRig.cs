@@ -15,10 +15,9 @@ public sealed class ChaseCameraRig : Component
 
     protected override void LateUpdate()
     {
-        GameManager? gm = GameManager.Instance;
-        if (gm == null || gm.MainPlayers.Length == 0) return;
-        int index = Math.Clamp(gm.selectedplayer, 0, gm.MainPlayers.Length - 1);
-        Transform target = gm.MainPlayers[index].transform;
+        GameObject? player = GameManager.Instance?.CurrentPlayer;
+        if (player == null) return;
+        Transform target = player.transform;
         Vector3 forward = target.forward;
         forward.Y = 0;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
@@ -42,9 +41,9 @@ public sealed class OrbitStart : Component
 
     protected override void OnEnable()
     {
-        GameManager? gm = GameManager.Instance;
-        if (gm == null || gm.MainPlayers.Length == 0) return;
-        Transform target = gm.MainPlayers[Math.Clamp(gm.selectedplayer, 0, gm.MainPlayers.Length - 1)].transform;
+        GameObject? player = GameManager.Instance?.CurrentPlayer;
+        if (player == null) return;
+        Transform target = player.transform;
         CamRotation? circling = GetComponent<CamRotation>();
         if (circling != null) circling.RotatingTarget = target.gameObject;
         transform.position = target.position + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, target.eulerAngles.Y * MathUtil.Deg2Rad));

@@ -39,9 +39,7 @@ public sealed class GameplayKeys : Component
             return;
         }
         // Only a level in play can be paused; the end panels and the objective have their own buttons.
-        bool inPlay = gm.GamePlayPanel != null && gm.GamePlayPanel.activeInHierarchy
-            && (gm.ObjectivePanel == null || !gm.ObjectivePanel.activeSelf);
-        if (inPlay) gm.gameplayBtnClick("btnPause");
+        if (gm.IsInPlay) gm.gameplayBtnClick("btnPause");
     }
 }
 

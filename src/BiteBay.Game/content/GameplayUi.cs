@@ -212,13 +212,12 @@ public sealed class HealthBarPulse : Component
     protected override void Update()
     {
         if (slider == null) return;
-        float v = slider.normalizedValue;
         Color c = Color.Lerp(Low, Full, (slider.value - lowAt) / 50f);
         if (slider.value <= lowAt)
         {
             float pulse = 0.5f + 0.5f * MathF.Sin(Time.unscaledTime * 8f);
             c = Color.Lerp(Low, Color.white, pulse * 0.35f);
         }
-        slider.fillColor = v < 0 ? Low : c;
+        slider.fillColor = c;
     }
 }

@@ -123,7 +123,8 @@ public static class LevelLayout
         return root;
     }
 
-    private static Transform[] Waypoints(EngineContext context, GameObject parent, LevelLayoutFile.LoopEntry loop)
+    /// <summary>A closed loop of waypoints tagged "AiPoint", each a trigger naming the next.</summary>
+    internal static Transform[] Waypoints(EngineContext context, GameObject parent, LevelLayoutFile.LoopEntry loop)
     {
         GameObject holder = context.CreateObject(loop.name, parent);
         var points = new Transform[loop.points.Count];

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BiteBay.Engine;
 
 namespace BiteBay.Game.Content;
@@ -23,12 +22,6 @@ public sealed class PredatorControls : Component
         if (input.GetKeyDown(Key.R)) gm.CallingSpeedTrue();
     }
 
-    private bool Held(RectTransform? button)
-    {
-        if (button == null || !button.isActiveAndEnabled || !Context.Input.mouseButton0) return false;
-        Canvas? canvas = button.gameObject.GetComponentInParent<Canvas>();
-        if (canvas == null) return false;
-        Vector2 pointer = Context.Input.mousePosition / canvas.scaleFactor;
-        return button.rect.Contains(pointer);
-    }
+    private bool Held(RectTransform? button) =>
+        button != null && button.isActiveAndEnabled && Context.Input.mouseButton0 && button.ContainsWindowPoint(Context.Input.mousePosition);
 }

@@ -58,6 +58,17 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>
+    /// A level being played: the gameplay panel up, neither the objective nor the pause panel
+    /// over it, time running. Only then do the pause key and a lost window focus pause it.
+    /// </summary>
+    internal bool IsInPlay =>
+        GamePlayPanel != null && GamePlayPanel.activeInHierarchy && Time.timeScale > 0
+        && (pause_P == null || !pause_P.activeSelf) && (ObjectivePanel == null || !ObjectivePanel.activeSelf);
+
+    /// <summary>The predator object of this play, for the cameras that follow it.</summary>
+    internal GameObject? CurrentPlayer => MainPlayers.Length == 0 ? null : MainPlayers[Math.Clamp(selectedplayer, 0, MainPlayers.Length - 1)];
+
     public void Restart()
     {
         Time.timeScale = 1;

@@ -143,13 +143,44 @@ public sealed class LevelManagerTests
     [Fact]
     public void A_level_outside_the_table_keeps_the_scene_target_and_does_not_drain()
     {
-        using var s = GameScenario.Level(0);
-        s.Frames();
-        // Building the manager by hand for an out-of-table level, as a level scene of its own would.
+        // A level scene of its own for index 12: one predator, thirteen spawn points and level contents.
+        var ctx = new EngineContext();
+        var host = new HeadlessHost(ctx);
+        Zorv_GlobalConstant.Reset();
+        Zorv_GameData.Bind(ctx.Prefs);
         Zorv_GlobalConstant.selectedlevel = 12;
-        GameObject go = s.Context.CreateObject("OtherManager");
-        var gm = go.AddComponent<GameManager>(g => g.ActualTarget = 7);
+        GameManager gm = ctx.Construct(() =>
+        {
+            GameObject Make(string n)
+            {
+                GameObject g = ctx.CreateObject(n);
+                g.SetActive(false);
+                return g;
+            }
+            var spawns = new Transform[13];
+            var levels = new GameObject[13];
+            for (int i = 0; i < 13; i++)
+            {
+                spawns[i] = ctx.CreateObject("Spawn" + i).transform;
+                levels[i] = Make("Level" + i);
+            }
+            return ctx.CreateObject("GameManager").AddComponent<GameManager>(g =>
+            {
+                g.ActualTarget = 7;
+                g.MainPlayers = new[] { Make("Predator") };
+                g.SpawningPoints = spawns;
+                g.Levels = levels;
+            });
+        });
+        host.Step();
+        gm.OkbtnClick();
+        host.StepSeconds(10);
+
         Assert.Equal(7, gm.ActualTarget);
+        Assert.Equal(0f, gm.HealthDecreValue);
+        Assert.Equal(100f, GameManager.CrocoHealthValue);
+        Assert.True(gm.Levels[12].activeSelf);
+        Assert.DoesNotContain(ctx.Log.Entries, e => e.Level == LogLevel.Exception);
     }
 
     [Fact]
