@@ -1,6 +1,8 @@
+using BiteBay.Game;
+
 namespace BiteBay.Desktop.Launch;
 
-/// <summary>How the program was asked to run.</summary>
+/// <summary>How the program was asked to run: the game's own launch options and what only the host needs.</summary>
 public sealed class DesktopOptions
 {
     public const int DefaultWidth = 1280;
@@ -10,14 +12,12 @@ public sealed class DesktopOptions
     public const int MaxSize = 16384;
     public const int DefaultFrames = 120;
 
-    public string? DataDirectory { get; set; }
-    public string? StartScene { get; set; }
-    public int? Level { get; set; }
-    public int? Predator { get; set; }
+    /// <summary>What the game itself is told: handed to it as it is.</summary>
+    public GameLaunchOptions Game { get; } = new();
+
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
     public bool Fullscreen { get; set; }
-    public bool ShowFps { get; set; }
     public string? ScreenshotPath { get; set; }
 
     /// <summary>Frames to run before a screenshot or the end of a headless run; 0 runs until the player quits.</summary>
@@ -27,12 +27,6 @@ public sealed class DesktopOptions
 
     /// <summary>Prints frame times and the renderer's allocations at the end.</summary>
     public bool Stats { get; set; }
-
-    /// <summary>Confirms a level's objective panel by itself, so a screenshot shows the level in play.</summary>
-    public bool ConfirmObjective { get; set; }
-
-    /// <summary>K counts a kill and J starves the predator while playing.</summary>
-    public bool DeveloperKeys { get; set; }
 
     public bool Help { get; set; }
 

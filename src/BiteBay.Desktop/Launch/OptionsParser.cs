@@ -1,16 +1,43 @@
-using System.Globalization;
 using System.Text;
 
 namespace BiteBay.Desktop.Launch;
 
-/// <summary>Reads the command line. Accepts "--name value" and "--name=value"; refuses anything it does not know.</summary>
+/// <summary>
+/// Reads the command line. Accepts "--name value" and "--name=value"; refuses anything it does not
+/// know. Every option is one row of <see cref="Options"/>: the parser, the usage text and the
+/// game's launch options all follow from it.
+/// </summary>
 public static class OptionsParser
 {
+    public static readonly IReadOnlyList<CommandOption> Options =
+    [
+        new("--data-dir", "DIR", _ => "keep preferences and saved data in DIR (default: the XDG config folder)",
+            v => v.Text!.Length == 0 ? "--data-dir needs a folder name." : Set(() => v.Options.Game.DataDirectory = v.Text)),
+        new("--scene", "NAME", l => $"start in scene NAME: {string.Join(", ", l.SceneNames)}",
+            v => Contains(v.Limits.SceneNames, v.Text!)
+                ? Set(() => v.Options.Game.StartScene = v.Text)
+                : $"Unknown scene '{v.Text}'. Scenes: {string.Join(", ", v.Limits.SceneNames)}."),
+        Int("--level", "N", "a level number", l => (0, l.LevelCount - 1), l => $"start playing level N, from 0 to {l.LevelCount - 1}", (o, n) => o.Game.Level = n),
+        Int("--predator", "N", "a predator number", l => (0, l.PredatorCount - 1), l => $"play predator N, from 0 to {l.PredatorCount - 1}", (o, n) => o.Game.Predator = n),
+        Int("--width", "W", "a width in pixels", _ => (DesktopOptions.MinWidth, DesktopOptions.MaxSize),
+            _ => $"window width in pixels, at least {DesktopOptions.MinWidth} (default {DesktopOptions.DefaultWidth})", (o, n) => o.Width = n),
+        Int("--height", "H", "a height in pixels", _ => (DesktopOptions.MinHeight, DesktopOptions.MaxSize),
+            _ => $"window height in pixels, at least {DesktopOptions.MinHeight} (default {DesktopOptions.DefaultHeight})", (o, n) => o.Height = n),
+        Flag("--fullscreen", "start borderless full screen (F11 toggles it)", o => o.Fullscreen = true),
+        Flag("--fps", "show the frame rate from the start (F3 toggles it)", o => o.Game.ShowFps = true),
+        new("--screenshot", "FILE", _ => "draw --frames frames at a fixed 1/60 s, save them as the PNG FILE and exit", Screenshot),
+        Int("--frames", "N", "a number of frames", _ => (1, 1_000_000),
+            _ => $"frames for --screenshot or --headless, at least 1 (default {DesktopOptions.DefaultFrames})", (o, n) => o.Frames = n),
+        Flag("--headless", "run the game loop without a window for --frames frames and exit", o => o.Headless = true),
+        Flag("--play", "start the hunt at once, without the objective panel's button", o => o.Game.ConfirmObjective = true),
+        Flag("--dev", "developer keys in play: K counts a kill, J starves the predator", o => o.Game.DeveloperKeys = true),
+        Flag("--stats", "print frame times and the renderer's allocations at the end", o => o.Stats = true),
+    ];
+
     public static ParseResult Parse(IReadOnlyList<string> args, GameLimits limits)
     {
         var options = new DesktopOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        bool framesGiven = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -26,127 +53,98 @@ public static class OptionsParser
             }
 
             string name = arg;
-            string? inlineValue = null;
+            string? text = null;
             int eq = arg.IndexOf('=', StringComparison.Ordinal);
             if (eq > 0)
             {
                 name = arg[..eq];
-                inlineValue = arg[(eq + 1)..];
+                text = arg[(eq + 1)..];
             }
+            CommandOption? option = Find(name);
+            if (option == null) return ParseResult.Failure($"Unknown option '{name}'.");
             if (!seen.Add(name)) return ParseResult.Failure($"{name} was given twice.");
 
-            string? error = null;
-            switch (name)
+            if (option.Placeholder == null)
             {
-                case "--data-dir":
-                    if (Value(ref error) is { } dir)
-                    {
-                        if (dir.Length == 0) error = "--data-dir needs a folder name.";
-                        else options.DataDirectory = dir;
-                    }
-                    break;
-                case "--scene":
-                    if (Value(ref error) is { } scene)
-                    {
-                        if (Contains(limits.SceneNames, scene)) options.StartScene = scene;
-                        else error = $"Unknown scene '{scene}'. Scenes: {string.Join(", ", limits.SceneNames)}.";
-                    }
-                    break;
-                case "--level":
-                    options.Level = Number(0, limits.LevelCount - 1, "a level number", ref error);
-                    break;
-                case "--predator":
-                    options.Predator = Number(0, limits.PredatorCount - 1, "a predator number", ref error);
-                    break;
-                case "--width":
-                    options.Width = Number(DesktopOptions.MinWidth, DesktopOptions.MaxSize, "a width in pixels", ref error) ?? options.Width;
-                    break;
-                case "--height":
-                    options.Height = Number(DesktopOptions.MinHeight, DesktopOptions.MaxSize, "a height in pixels", ref error) ?? options.Height;
-                    break;
-                case "--frames":
-                    options.Frames = Number(1, 1_000_000, "a number of frames", ref error) ?? 0;
-                    framesGiven = true;
-                    break;
-                case "--screenshot":
-                    if (Value(ref error) is { } path)
-                    {
-                        // raylib takes file names through the ANSI code page.
-                        if (path.Length == 0) error = "--screenshot needs a file name.";
-                        else if (!IsAscii(path)) error = $"--screenshot needs a plain ASCII path; '{path}' is not.";
-                        else if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot saves a PNG; give a file name ending in .png, not '{path}'.";
-                        else options.ScreenshotPath = path;
-                    }
-                    break;
-                case "--fullscreen":
-                    Flag(ref error);
-                    options.Fullscreen = true;
-                    break;
-                case "--fps":
-                    Flag(ref error);
-                    options.ShowFps = true;
-                    break;
-                case "--headless":
-                    Flag(ref error);
-                    options.Headless = true;
-                    break;
-                case "--stats":
-                    Flag(ref error);
-                    options.Stats = true;
-                    break;
-                case "--dev":
-                    Flag(ref error);
-                    options.DeveloperKeys = true;
-                    break;
-                case "--play":
-                    Flag(ref error);
-                    options.ConfirmObjective = true;
-                    break;
-                default:
-                    return ParseResult.Failure($"Unknown option '{name}'.");
+                if (text != null) return ParseResult.Failure($"{name} takes no value.");
             }
+            else if (text == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return ParseResult.Failure(option.Missing?.Invoke(limits) ?? $"{name} needs a value.");
+                }
+                text = args[++i];
+            }
+            string? error = option.Apply(new OptionValue(options, limits, name, text));
             if (error != null) return ParseResult.Failure(error);
-
-            string? Value(ref string? err)
-            {
-                if (inlineValue != null) return inlineValue;
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                err = $"{name} needs a value.";
-                return null;
-            }
-
-            int? Number(int min, int max, string what, ref string? err)
-            {
-                string? text = Value(ref err);
-                if (text == null)
-                {
-                    err = $"{name} needs {what} from {min} to {max}.";
-                    return null;
-                }
-                if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-                {
-                    err = $"{name} expects {what} from {min} to {max}, not '{text}'.";
-                    return null;
-                }
-                if (n < min || n > max)
-                {
-                    err = $"{name} {n} is out of range: {what} from {min} to {max}.";
-                    return null;
-                }
-                return n;
-            }
-
-            void Flag(ref string? err)
-            {
-                if (inlineValue != null) err = $"{name} takes no value.";
-            }
         }
 
         if (options.Help) return ParseResult.Success(options);
         if (options.Headless && options.ScreenshotPath != null) return ParseResult.Failure("--screenshot needs a window, so it cannot be combined with --headless.");
-        if (framesGiven && options.ScreenshotPath == null && !options.Headless) return ParseResult.Failure("--frames only counts frames for --screenshot FILE or --headless.");
+        bool framesGiven = options.Frames > 0;
+        if (framesGiven && !options.FixedStep) return ParseResult.Failure("--frames only counts frames for --screenshot FILE or --headless.");
         if (!framesGiven && options.FixedStep) options.Frames = DesktopOptions.DefaultFrames;
         return ParseResult.Success(options);
+    }
+
+    public static string Usage(GameLimits limits)
+    {
+        var b = new StringBuilder();
+        b.AppendLine("Usage: BiteBay [options]");
+        b.AppendLine();
+        foreach (CommandOption o in Options)
+        {
+            string head = o.Placeholder == null ? o.Name : o.Name + " " + o.Placeholder;
+            b.Append("  ").Append(head.PadRight(18)).Append("  ").AppendLine(o.Help(limits));
+        }
+        b.Append("  ").Append("--help".PadRight(18)).Append("  ").AppendLine("show this help and exit");
+        b.AppendLine();
+        b.AppendLine("Keys: WASD or arrows swim, Space or C bites, Esc pauses, Tab and Enter work the menus, F11 full screen.");
+        return b.ToString();
+    }
+
+    private static string? Screenshot(OptionValue v)
+    {
+        string path = v.Text!;
+        // raylib takes file names through the ANSI code page.
+        if (path.Length == 0) return "--screenshot needs a file name.";
+        if (!IsAscii(path)) return $"--screenshot needs a plain ASCII path; '{path}' is not.";
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot saves a PNG; give a file name ending in .png, not '{path}'.";
+        v.Options.ScreenshotPath = path;
+        return null;
+    }
+
+    private static CommandOption Flag(string name, string help, Action<DesktopOptions> set) =>
+        new(name, null, _ => help, v => Set(() => set(v.Options)));
+
+    private static CommandOption Int(string name, string placeholder, string what, Func<GameLimits, (int Min, int Max)> range,
+        Func<GameLimits, string> help, Action<DesktopOptions, int> set) =>
+        new(name, placeholder, help,
+            v =>
+            {
+                (int min, int max) = range(v.Limits);
+                return v.Number(min, max, what, n => set(v.Options, n));
+            },
+            l =>
+            {
+                (int min, int max) = range(l);
+                return $"{name} needs {what} from {min} to {max}.";
+            });
+
+    private static string? Set(Action set)
+    {
+        set();
+        return null;
+    }
+
+    private static CommandOption? Find(string name)
+    {
+        foreach (CommandOption o in Options)
+        {
+            if (string.Equals(o.Name, name, StringComparison.Ordinal)) return o;
+        }
+        return null;
     }
 
     private static bool Contains(IReadOnlyList<string> names, string name)
@@ -165,30 +163,5 @@ public static class OptionsParser
             if (c > 127 || c < 32) return false;
         }
         return true;
-    }
-
-    public static string Usage(GameLimits limits)
-    {
-        var b = new StringBuilder();
-        b.AppendLine("Usage: BiteBay [options]");
-        b.AppendLine();
-        b.AppendLine("  --data-dir DIR      keep preferences and saved data in DIR (default: the XDG config folder)");
-        b.AppendLine($"  --scene NAME        start in scene NAME: {string.Join(", ", limits.SceneNames)}");
-        b.AppendLine($"  --level N           start playing level N, from 0 to {limits.LevelCount - 1}");
-        b.AppendLine($"  --predator N        play predator N, from 0 to {limits.PredatorCount - 1}");
-        b.AppendLine($"  --width W           window width in pixels, at least {DesktopOptions.MinWidth} (default {DesktopOptions.DefaultWidth})");
-        b.AppendLine($"  --height H          window height in pixels, at least {DesktopOptions.MinHeight} (default {DesktopOptions.DefaultHeight})");
-        b.AppendLine("  --fullscreen        start borderless full screen (F11 toggles it)");
-        b.AppendLine("  --fps               show the frame rate from the start (F3 toggles it)");
-        b.AppendLine("  --screenshot FILE   draw --frames frames at a fixed 1/60 s, save them as the PNG FILE and exit");
-        b.AppendLine($"  --frames N          frames for --screenshot or --headless, at least 1 (default {DesktopOptions.DefaultFrames})");
-        b.AppendLine("  --headless          run the game loop without a window for --frames frames and exit");
-        b.AppendLine("  --play              start the hunt at once, without the objective panel's button");
-        b.AppendLine("  --dev               developer keys in play: K counts a kill, J starves the predator");
-        b.AppendLine("  --stats             print frame times and the renderer's allocations at the end");
-        b.AppendLine("  --help              show this help and exit");
-        b.AppendLine();
-        b.AppendLine("Keys: WASD or arrows swim, Space or C bites, Esc pauses, Tab and Enter work the menus, F11 full screen.");
-        return b.ToString();
     }
 }

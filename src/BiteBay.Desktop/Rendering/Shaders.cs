@@ -85,25 +85,10 @@ void main() {
 ";
 
     // The sea: long gentle swells move the vertices; finer ripples only bend the normal per pixel.
-    private const string Waves = @"
+    private static readonly string Waves = @"
 uniform float time;
 
-const vec2 W1 = vec2(0.16, 0.10);
-const vec2 W2 = vec2(-0.12, 0.19);
-const vec2 W3 = vec2(0.31, -0.23);
-
-float swell(vec2 p) {
-    return 0.16 * sin(dot(p, W1) + time * 1.1)
-         + 0.10 * sin(dot(p, W2) + time * 1.45)
-         + 0.05 * sin(dot(p, W3) + time * 2.1);
-}
-
-vec2 swellSlope(vec2 p) {
-    return 0.16 * W1 * cos(dot(p, W1) + time * 1.1)
-         + 0.10 * W2 * cos(dot(p, W2) + time * 1.45)
-         + 0.05 * W3 * cos(dot(p, W3) + time * 2.1);
-}
-
+" + WaterSurface.Glsl() + @"
 vec2 rippleSlope(vec2 p) {
     vec2 a = vec2(0.83, 0.57), b = vec2(-0.61, 1.07), c = vec2(1.9, -1.3), d = vec2(-2.6, -1.7);
     return 0.040 * a * cos(dot(p, a) + time * 2.3)
@@ -113,7 +98,7 @@ vec2 rippleSlope(vec2 p) {
 }
 ";
 
-    public const string WaterVertex = @"#version 330
+    public static readonly string WaterVertex = @"#version 330
 in vec3 vertexPosition;
 in vec4 vertexColor;
 uniform mat4 matModel;
@@ -131,7 +116,7 @@ void main() {
 }
 ";
 
-    public const string WaterFragment = @"#version 330
+    public static readonly string WaterFragment = @"#version 330
 in vec3 fragWorld;
 in vec4 fragColor;
 uniform vec4 colDiffuse;

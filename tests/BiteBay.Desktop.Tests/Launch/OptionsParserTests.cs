@@ -20,8 +20,8 @@ public sealed class OptionsParserTests
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.Equal(0, o.Frames);
         Assert.False(o.FixedStep);
-        Assert.Null(o.Level);
-        Assert.Null(o.StartScene);
+        Assert.Null(o.Game.Level);
+        Assert.Null(o.Game.StartScene);
     }
 
     [Theory]
@@ -40,20 +40,20 @@ public sealed class OptionsParserTests
     {
         DesktopOptions o = Parsed(args);
         var said = new List<string>();
-        if (o.Level is int l) said.Add($"level={l}");
-        if (o.Predator is int p) said.Add($"predator={p}");
-        if (o.StartScene != null) said.Add($"scene={o.StartScene}");
+        if (o.Game.Level is int l) said.Add($"level={l}");
+        if (o.Game.Predator is int p) said.Add($"predator={p}");
+        if (o.Game.StartScene != null) said.Add($"scene={o.Game.StartScene}");
         if ((o.Width, o.Height) != (1280, 720)) said.Add($"size={o.Width}x{o.Height}");
-        if (o.DataDirectory != null) said.Add($"data={o.DataDirectory}");
+        if (o.Game.DataDirectory != null) said.Add($"data={o.Game.DataDirectory}");
         if (o.ScreenshotPath != null) said.Add($"shot={o.ScreenshotPath}");
         if (o.Headless) said.Add("headless");
         if (o.Frames != 0) said.Add($"frames={o.Frames}");
         if (o.FixedStep) said.Add("fixed");
         if (o.Fullscreen) said.Add("fullscreen");
-        if (o.ShowFps) said.Add("fps");
+        if (o.Game.ShowFps) said.Add("fps");
         if (o.Stats) said.Add("stats");
-        if (o.ConfirmObjective) said.Add("play");
-        if (o.DeveloperKeys) said.Add("dev");
+        if (o.Game.ConfirmObjective) said.Add("play");
+        if (o.Game.DeveloperKeys) said.Add("dev");
         Assert.Equal(expected, string.Join(' ', said));
     }
 
