@@ -49,6 +49,7 @@ public static class BiteBayGame
         string dir = options.DataDirectory ?? PrefsStore.DefaultDirectory();
         var prefs = new PrefsStore(options.InMemoryStore ? null : Path.Combine(dir, PrefsStore.FileName), log);
         var ctx = new EngineContext(prefs, log);
+        ctx.Input.Bindings = GameBindings.Default;
         if (!options.InMemoryStore)
         {
             ctx.Services.DataDirectory = dir;

@@ -6,13 +6,37 @@ namespace BiteBay.Desktop.Input;
 
 /// <summary>
 /// Writes what the keyboard, mouse and first gamepad say into the engine's input before a
-/// frame. The keys and the left stick also drive the touch rig's axes and its bite key, and the
-/// mouse is touch 0, as on a touch screen.
+/// frame; the game's bindings decide which of them drive the touch rig. The mouse is touch 0, as
+/// on a touch screen.
 /// </summary>
 internal sealed class RaylibInput
 {
     public const int Pad = 0;
     public const float StickDeadZone = 0.2f;
+
+    private static readonly (PadButton, GamepadButton)[] PadButtons =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown),
+        (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft),
+        (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+        (PadButton.Select, GamepadButton.MiddleLeft),
+        (PadButton.Start, GamepadButton.MiddleRight),
+    ];
+
+    private static readonly (PadAxis, GamepadAxis)[] PadAxes =
+    [
+        (PadAxis.LeftX, GamepadAxis.LeftX),
+        (PadAxis.LeftY, GamepadAxis.LeftY),
+        (PadAxis.RightX, GamepadAxis.RightX),
+        (PadAxis.RightY, GamepadAxis.RightY),
+    ];
 
     private readonly Touch[] _touch = new Touch[1];
     private bool _mouseWasDown;
@@ -27,23 +51,19 @@ internal sealed class RaylibInput
             input.SetKey((Key)k, down);
         }
 
+        // The pad as the engine knows it; the game's bindings turn keys and pad into the rig's axes and keys.
         bool pad = Raylib.IsGamepadAvailable(Pad);
-        if (pad && Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleRight)) input.SetKey(Key.Escape, true);
-
-        float h = Axis(KeyboardKey.D, KeyboardKey.Right, KeyboardKey.A, KeyboardKey.Left);
-        float v = Axis(KeyboardKey.W, KeyboardKey.Up, KeyboardKey.S, KeyboardKey.Down);
-        if (pad)
+        foreach ((PadButton button, GamepadButton raylib) in PadButtons)
         {
-            h += DeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX));
-            // The pad's Y axis points down; the rig's "Vertical" points forward.
-            v -= DeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+            bool down = pad && Raylib.IsGamepadButtonDown(Pad, raylib);
+            // A south press that confirmed a focused button is the UI's, not a bite.
+            if (button == PadButton.South && padSouthTakenByUi) down = false;
+            input.SetPadButton(button, down);
         }
-        input.SetVirtualAxis("Horizontal", Math.Clamp(h, -1f, 1f));
-        input.SetVirtualAxis("Vertical", Math.Clamp(v, -1f, 1f));
-
-        bool bite = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.C)
-            || (pad && !padSouthTakenByUi && Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown));
-        input.SetVirtualKey("C", bite);
+        foreach ((PadAxis axis, GamepadAxis raylib) in PadAxes)
+        {
+            input.SetPadAxis(axis, pad ? DeadZone(Raylib.GetGamepadAxisMovement(Pad, raylib)) : 0f);
+        }
 
         Vector2 mouse = Raylib.GetMousePosition();
         Vector2 delta = Raylib.GetMouseDelta();
@@ -72,14 +92,6 @@ internal sealed class RaylibInput
         };
         _mouseWasDown = down;
         input.SetTouches(_touch);
-    }
-
-    private static float Axis(KeyboardKey plus, KeyboardKey plusAlt, KeyboardKey minus, KeyboardKey minusAlt)
-    {
-        float a = 0;
-        if (Raylib.IsKeyDown(plus) || Raylib.IsKeyDown(plusAlt)) a += 1;
-        if (Raylib.IsKeyDown(minus) || Raylib.IsKeyDown(minusAlt)) a -= 1;
-        return a;
     }
 
     /// <summary>Ignores the stick's rest wobble and rescales the rest so the axis still reaches 1.</summary>

@@ -37,6 +37,8 @@ public sealed class InputState
     private readonly Dictionary<string, float> _touchAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VirtualKey> _virtualKeys = new(StringComparer.Ordinal);
     private readonly List<Touch> _touches = new();
+    private readonly bool[] _padButtons = new bool[(int)PadButton.Start + 1];
+    private readonly float[] _padAxes = new float[(int)PadAxis.RightTrigger + 1];
     private bool _mouseCurrent, _mousePrevious;
 
     // Down and Script are what the rig and a script wrote; Current and Previous are the frame's
@@ -67,6 +69,23 @@ public sealed class InputState
             }
             return mouseButton0Down;
         }
+    }
+
+    // ---- gamepad: the host writes it, the bindings turn it into rig axes, rig keys and keys ----
+
+    /// <summary>The game's table of which keys and pad controls feed the rig; applied as each frame starts.</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.None;
+
+    public void SetPadButton(PadButton button, bool down)
+    {
+        // "None" is what an unbound control names; it must never read as held.
+        if (button != PadButton.None) _padButtons[(int)button] = down;
+    }
+
+    /// <summary>A pad axis in −1..1, after the host's dead zone.</summary>
+    public void SetPadAxis(PadAxis axis, float value)
+    {
+        if (axis != PadAxis.None) _padAxes[(int)axis] = value;
     }
 
     // ---- pointer ----
@@ -152,6 +171,7 @@ public sealed class InputState
     {
         Array.Copy(_current, _previous, KeyCount);
         Array.Copy(_raw, _current, KeyCount);
+        ApplyBindings();
         _mousePrevious = _mouseCurrent;
         _mouseCurrent = mouseButton0Raw;
         foreach (var k in _virtualKeys.Values)
@@ -159,5 +179,34 @@ public sealed class InputState
             k.Previous = k.Current;
             k.Current = k.IsDown;
         }
+    }
+
+    private void ApplyBindings()
+    {
+        InputBindings b = Bindings;
+        foreach (PadKeyBinding p in b.PadKeys)
+        {
+            if (_padButtons[(int)p.PadButton]) _current[(int)p.Key] = true;
+        }
+        foreach (AxisBinding a in b.Axes)
+        {
+            float v = _padAxes[(int)a.PadAxis] * a.PadScale;
+            if (AnyDown(a.Positive)) v += 1;
+            if (AnyDown(a.Negative)) v -= 1;
+            _axes[a.Axis] = Math.Clamp(v, -1f, 1f);
+        }
+        foreach (ButtonBinding k in b.VirtualKeys)
+        {
+            VKey(k.VirtualKey).Down = AnyDown(k.Keys) || _padButtons[(int)k.PadButton];
+        }
+    }
+
+    private bool AnyDown(Key[] keys)
+    {
+        foreach (Key k in keys)
+        {
+            if (_raw[(int)k]) return true;
+        }
+        return false;
     }
 }
