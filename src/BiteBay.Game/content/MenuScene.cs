@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using BiteBay.Engine;
 
@@ -53,83 +52,5 @@ public static class MenuScene
         ui.Button("btnNextLevel", panel, ">", mid, mid, new Vector2(200, -20), new Vector2(70, 70), Palette.SecondaryButton, 36).AddListener(menu.BtnClick);
         ui.Button("btnPlay", panel, "Play", mid, mid, new Vector2(0, 100), new Vector2(300, 80), Palette.PrimaryButton, 38).AddListener(menu.BtnClick);
         ui.Button("btnQuit", panel, "Quit", new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -30), new Vector2(160, 60), Palette.DangerButton, 28).AddListener(menu.BtnClick);
-    }
-}
-
-/// <summary>Level choice within the unlocked levels of the first mode, and the play and quit buttons.</summary>
-public sealed class MinimalMenu : Component
-{
-    public Text? levelText;
-    public Text? infoText;
-    public Text? goldText;
-
-    private int _shownGold = int.MinValue;
-    private int _shownLevel = -1;
-
-    protected override void Start()
-    {
-        // Coming back from a level's next-level button lands here on the level choice once.
-        Zorv_GlobalConstant.isNextLevelCome = false;
-        Zorv_GlobalConstant.selectedlevel = Math.Clamp(Zorv_GlobalConstant.selectedlevel, 0, UnlockedCount() - 1);
-    }
-
-    private static int UnlockedCount() => Math.Clamp(Zorv_GameData.Instance.GetCurrentChaselevel(), 1, BiteBayGame.LevelCount);
-
-    protected override void Update()
-    {
-        int gold = Zorv_GameData.Instance.GetGold();
-        if (gold != _shownGold && goldText != null)
-        {
-            _shownGold = gold;
-            goldText.text = gold.ToString(CultureInfo.InvariantCulture);
-        }
-        int level = Zorv_GlobalConstant.selectedlevel;
-        if (level != _shownLevel)
-        {
-            _shownLevel = level;
-            if (levelText != null) levelText.text = Context.Services.Localization.Get("Level") + " " + (level + 1);
-            if (infoText != null)
-            {
-                infoText.text = string.Format(CultureInfo.InvariantCulture, Context.Services.Localization.Get("{0} of {1} levels open"), UnlockedCount(), BiteBayGame.LevelCount);
-            }
-        }
-    }
-
-    public void BtnClick(string name)
-    {
-        switch (name)
-        {
-            case "btnPrevLevel":
-                Zorv_GlobalConstant.selectedlevel = Math.Max(0, Zorv_GlobalConstant.selectedlevel - 1);
-                break;
-            case "btnNextLevel":
-                Zorv_GlobalConstant.selectedlevel = Math.Min(UnlockedCount() - 1, Zorv_GlobalConstant.selectedlevel + 1);
-                break;
-            case "btnPlay":
-                Context.Scenes.LoadScene("GamePlay");
-                break;
-            case "btnQuit":
-                Context.Services.QuitRequested = true;
-                break;
-        }
-    }
-}
-
-/// <summary>Circles slowly round a point, looking at it: the menu's view of the bay.</summary>
-public sealed class OrbitView : Component
-{
-    public Vector3 centre;
-    public float radius = 40;
-    public float height = 12;
-    public float degreesPerSecond = 4;
-
-    private float _angle = 200;
-
-    protected override void LateUpdate()
-    {
-        _angle += degreesPerSecond * Time.unscaledDeltaTime;
-        float a = _angle * MathUtil.Deg2Rad;
-        transform.position = centre + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
-        transform.LookAt(centre + new Vector3(0, 2, 0));
     }
 }

@@ -1,44 +1,5 @@
 namespace BiteBay.Engine;
 
-/// <summary>Mono PCM samples in −1..1, made by content code.</summary>
-public sealed class AudioClip
-{
-    public AudioClip(string name, float[] samples, int sampleRate = 44100)
-    {
-        this.name = name;
-        Samples = samples;
-        SampleRate = sampleRate;
-    }
-
-    public string name { get; }
-    public float[] Samples { get; }
-    public int SampleRate { get; }
-    public float length => Samples.Length / (float)SampleRate;
-}
-
-/// <summary>Where voices are really played. The engine keeps the bookkeeping; a backend only makes sound.</summary>
-public interface IAudioBackend
-{
-    /// <summary>Starts a voice; returns false when it cannot be played (no device).</summary>
-    bool Start(int voiceId, AudioClip clip, float volume, bool loop);
-    void Stop(int voiceId);
-    void SetVolume(int voiceId, float volume);
-    void SetPaused(bool paused);
-    void SetMasterVolume(float volume);
-}
-
-public sealed class SilentAudioBackend : IAudioBackend
-{
-    public bool Start(int voiceId, AudioClip clip, float volume, bool loop) => true;
-    public void Stop(int voiceId) { }
-    public void SetVolume(int voiceId, float volume) { }
-    public void SetPaused(bool paused) { }
-    public void SetMasterVolume(float volume) { }
-}
-
-/// <summary>One playback that the engine tracks.</summary>
-public readonly record struct PlayedSound(string Clip, string Source, float Volume, double At, bool OneShot);
-
 /// <summary>
 /// The listener (master volume, global pause) and the voices of every source. Playing time runs
 /// in real time and stands still while paused, so "is playing" is the same with or without a device.
@@ -176,45 +137,4 @@ public sealed class AudioSystem
         }
         return n;
     }
-}
-
-/// <summary>A sound emitter on a scene object.</summary>
-public sealed class AudioSource : Component
-{
-    public AudioClip? clip;
-    public float volume = 1f;
-    public bool loop;
-    public bool playOnAwake;
-
-    public bool isPlaying => !IsDestroyedOrNull && Context.Audio.IsPlaying(this);
-
-    private bool IsDestroyedOrNull => gameObject == null || IsDestroyed;
-
-    public void Play()
-    {
-        if (clip == null || !isActiveAndEnabled) return;
-        Context.Audio.StopSource(this, oneShotsToo: false);
-        Context.Audio.Play(this, clip, volume, loop, oneShot: false);
-    }
-
-    public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
-    {
-        if (!isActiveAndEnabled) return;
-        Context.Audio.Play(this, oneShot, volume * volumeScale, loop: false, oneShot: true);
-    }
-
-    public void Stop() => Context.Audio.StopSource(this, oneShotsToo: false);
-
-    public void SetVolume(float value)
-    {
-        volume = value;
-        Context.Audio.SetSourceVolume(this, value);
-    }
-
-    protected internal override void OnEnable()
-    {
-        if (playOnAwake) Play();
-    }
-
-    protected internal override void OnDisable() => Context.Audio.StopSource(this, oneShotsToo: true);
 }

@@ -44,11 +44,3 @@ internal sealed class ColliderShape : TransformedShape
         _ => null,
     };
 }
-
-/// <summary>One triangle of a static mesh collider, tagged with its owner like <see cref="ColliderShape"/>.</summary>
-internal sealed class ColliderTriangle : TriangleShape
-{
-    public ColliderTriangle(TriangleMesh mesh, int index, ColliderState owner) : base(mesh, index) => Owner = owner;
-
-    public readonly ColliderState Owner;
-}
