@@ -9,13 +9,31 @@ public static class BiteBayGame
     public const int LevelCount = 10;
     public const int PredatorCount = 2;
 
-    public const string StartSceneName = "Zorv_Start";
-    public const string MenuSceneName = "Zorv_Menu1";
-    public const string MenuVariantSceneName = "Zorv_Menu";
-    public const string GameplaySceneName = "Gameplay";
+    /// <summary>
+    /// The scene list in build order; position 1 is the main menu. The scenes registered and the
+    /// names a start may ask for both come from here, so they cannot drift apart.
+    /// </summary>
+    private static readonly (string Name, string[] Aliases, Action<EngineContext, GameLaunchOptions> Build)[] SceneList =
+    [
+        (SceneName.Start, [], (c, _) => StartScene.Build(c)),
+        (SceneName.Menu, [], (c, _) => MenuScene.Build(c)),
+        (SceneName.Gameplay, [SceneName.GameplayAlias], GameplayScene.Build),
+        (SceneName.MenuVariant, [], (c, _) => MenuScene.Build(c)),
+    ];
 
-    /// <summary>The scene list in build order; position 1 is the main menu.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = new[] { StartSceneName, MenuSceneName, GameplaySceneName, "GamePlay", MenuVariantSceneName };
+    /// <summary>Every name a scene answers to, in build order, each scene's aliases after its name.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = ListSceneNames();
+
+    private static string[] ListSceneNames()
+    {
+        var names = new List<string>();
+        foreach (var (name, aliases, _) in SceneList)
+        {
+            names.Add(name);
+            names.AddRange(aliases);
+        }
+        return names.ToArray();
+    }
 
     public static EngineContext Create(GameLaunchOptions options, Log log)
     {
@@ -41,16 +59,13 @@ public static class BiteBayGame
         }
 
         ctx.Audio.volume = Zorv_GameData.Instance.GetVolum();
-        ctx.Scenes.Register(StartSceneName, StartScene.Build);
-        ctx.Scenes.Register(MenuSceneName, MenuScene.Build);
-        ctx.Scenes.Register(GameplaySceneName, c => GameplayScene.Build(c, options), "GamePlay");
-        ctx.Scenes.Register(MenuVariantSceneName, MenuScene.Build);
+        foreach (var (name, aliases, build) in SceneList) ctx.Scenes.Register(name, c => build(c, options), aliases);
         return ctx;
     }
 
     public static void Start(EngineContext ctx, GameLaunchOptions options)
     {
-        string first = options.StartScene ?? (options.Level != null ? GameplaySceneName : StartSceneName);
+        string first = options.StartScene ?? (options.Level != null ? SceneName.Gameplay : SceneName.Start);
         ctx.Scenes.LoadNow(first);
     }
 
@@ -58,7 +73,7 @@ public static class BiteBayGame
     public static void OnFocusLost(EngineContext ctx)
     {
         GameManager? gm = GameManager.Instance;
-        if (gm != null && ctx.Scenes.ActiveScene?.Name == GameplaySceneName && gm.IsInPlay) gm.gameplayBtnClick("btnPause");
+        if (gm != null && ctx.Scenes.ActiveScene?.Name == SceneName.Gameplay && gm.IsInPlay) gm.gameplayBtnClick("btnPause");
     }
 
     /// <summary>Restores every class-level value to its start, as a fresh run of the program has it.</summary>

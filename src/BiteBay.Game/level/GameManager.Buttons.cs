@@ -36,16 +36,16 @@ public sealed partial class GameManager
                     Zorv_GlobalConstant.selectedlevel = BiteBayGame.LevelCount - 1;
                     Zorv_GlobalConstant.isNextLevelCome = true;
                     Time.timeScale = 1;
-                    Context.Scenes.LoadScene("Zorv_Menu1");
+                    Context.Scenes.LoadScene(SceneName.Menu);
                     break;
                 }
-                Context.Scenes.LoadScene("Gameplay");
+                Context.Scenes.LoadScene(SceneName.Gameplay);
                 break;
             case "btnBackToMenu":
                 AdsBannerInterstitial.DestroyBanner();
                 Time.timeScale = 1;
                 Context.Audio.pause = false;
-                Context.Scenes.LoadScene("Zorv_Menu1");
+                Context.Scenes.LoadScene(SceneName.Menu);
                 break;
             case "btnWatchVideoToCountinue":
                 Zorv_GlobalConstant.watchVideo = 8;
@@ -73,7 +73,7 @@ public sealed partial class GameManager
     {
         Time.timeScale = 1;
         Context.Audio.pause = false;
-        Context.Scenes.LoadScene("Gameplay");
+        Context.Scenes.LoadScene(SceneName.Gameplay);
     }
 
     /// <summary>Types a text into the level-start label one character every 0.1 s of game time.</summary>

@@ -69,11 +69,11 @@ public sealed class Zorv_GamePlay : Component
                 break;
             case "btnNextLevel":
                 Zorv_GlobalConstant.isNextLevelCome = true;
-                Context.Scenes.LoadScene("Zorv_Menu");
+                Context.Scenes.LoadScene(SceneName.MenuVariant);
                 break;
             case "btnBackToMenu":
                 AdsBannerInterstitial.DestroyBanner();
-                Context.Scenes.LoadScene("Zorv_Menu1");
+                Context.Scenes.LoadScene(SceneName.Menu);
                 break;
             case "btnGameOver":
                 isOver = true;

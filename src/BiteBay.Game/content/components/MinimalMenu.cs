@@ -53,7 +53,7 @@ public sealed class MinimalMenu : Component
                 Zorv_GlobalConstant.selectedlevel = Math.Min(UnlockedCount() - 1, Zorv_GlobalConstant.selectedlevel + 1);
                 break;
             case "btnPlay":
-                Context.Scenes.LoadScene("GamePlay");
+                Context.Scenes.LoadScene(SceneName.GameplayAlias);
                 break;
             case "btnQuit":
                 Context.Services.QuitRequested = true;
