@@ -73,7 +73,7 @@ public static class BiteBayGame
     public static void OnFocusLost(EngineContext ctx)
     {
         GameManager? gm = GameManager.Instance;
-        if (gm != null && ctx.Scenes.ActiveScene?.Name == SceneName.Gameplay && gm.IsInPlay) gm.gameplayBtnClick("btnPause");
+        if (gm != null && ctx.Scenes.ActiveScene?.Name == SceneName.Gameplay && gm.IsInPlay) gm.gameplayBtnClick(ButtonNames.btnPause);
     }
 
     /// <summary>Restores every class-level value to its start, as a fresh run of the program has it.</summary>

@@ -38,12 +38,12 @@ internal sealed class RaylibInput
             // The pad's Y axis points down; the rig's "Vertical" points forward.
             v -= DeadZone(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
         }
-        input.SetVirtualAxis("Horizontal", Math.Clamp(h, -1f, 1f));
-        input.SetVirtualAxis("Vertical", Math.Clamp(v, -1f, 1f));
+        input.SetVirtualAxis(VirtualInput.Horizontal, Math.Clamp(h, -1f, 1f));
+        input.SetVirtualAxis(VirtualInput.Vertical, Math.Clamp(v, -1f, 1f));
 
         bool bite = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.C)
             || (pad && !padSouthTakenByUi && Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown));
-        input.SetVirtualKey("C", bite);
+        input.SetVirtualKey(VirtualInput.ActionKey, bite);
 
         Vector2 mouse = Raylib.GetMousePosition();
         Vector2 delta = Raylib.GetMouseDelta();

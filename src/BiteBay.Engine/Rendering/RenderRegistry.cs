@@ -18,7 +18,7 @@ public sealed class RenderRegistry
         {
             for (int i = 0; i < Cameras.Count; i++)
             {
-                if (Cameras[i].gameObject.tag == "MainCamera") return Cameras[i];
+                if (Cameras[i].gameObject.tag == Camera.MainCameraTag) return Cameras[i];
             }
             return Cameras.Count > 0 ? Cameras[0] : null;
         }

@@ -3,7 +3,7 @@ namespace BiteBay.Engine;
 /// <summary>An on-screen button that holds a virtual key of the rig while the pointer holds it down.</summary>
 public sealed class TouchKeyButton : Component
 {
-    public string key = "C";
+    public string key = VirtualInput.ActionKey;
 
     private bool _held;
 

@@ -9,8 +9,8 @@ namespace BiteBay.Engine;
 /// </summary>
 public sealed class TouchStick : Component
 {
-    public string horizontalAxis = "Horizontal";
-    public string verticalAxis = "Vertical";
+    public string horizontalAxis = VirtualInput.Horizontal;
+    public string verticalAxis = VirtualInput.Vertical;
 
     /// <summary>Drag distance, in canvas units, that gives a full deflection.</summary>
     public float radius = 80f;

@@ -15,7 +15,7 @@ public sealed class GameplayKeys : Component
 
     protected override void Start()
     {
-        if (confirmObjective) Context.Ui.FindButton("btnOk")?.Click();
+        if (confirmObjective) Context.Ui.FindButton(ButtonNames.btnOk)?.Click();
     }
 
     protected override void Update()
@@ -35,10 +35,10 @@ public sealed class GameplayKeys : Component
         bool paused = gm.pause_P != null && gm.pause_P.activeSelf;
         if (paused)
         {
-            gm.gameplayBtnClick("btnResume");
+            gm.gameplayBtnClick(ButtonNames.btnResume);
             return;
         }
         // Only a level in play can be paused; the end panels and the objective have their own buttons.
-        if (gm.IsInPlay) gm.gameplayBtnClick("btnPause");
+        if (gm.IsInPlay) gm.gameplayBtnClick(ButtonNames.btnPause);
     }
 }

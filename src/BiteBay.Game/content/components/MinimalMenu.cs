@@ -46,16 +46,16 @@ public sealed class MinimalMenu : Component
     {
         switch (name)
         {
-            case "btnPrevLevel":
+            case ButtonNames.btnPrevLevel:
                 Zorv_GlobalConstant.selectedlevel = Math.Max(0, Zorv_GlobalConstant.selectedlevel - 1);
                 break;
-            case "btnNextLevel":
+            case ButtonNames.btnNextLevel:
                 Zorv_GlobalConstant.selectedlevel = Math.Min(UnlockedCount() - 1, Zorv_GlobalConstant.selectedlevel + 1);
                 break;
-            case "btnPlay":
+            case ButtonNames.btnPlay:
                 Context.Scenes.LoadScene(SceneName.GameplayAlias);
                 break;
-            case "btnQuit":
+            case ButtonNames.btnQuit:
                 Context.Services.QuitRequested = true;
                 break;
         }

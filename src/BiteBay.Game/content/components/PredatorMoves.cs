@@ -20,7 +20,7 @@ internal static class PredatorMoves
     /// </summary>
     public static void TakeIntoMouth(Component predator, GameObject prey, GameObject? mouth, AudioSource? source, AudioClip? sound, float healthGain)
     {
-        prey.GetComponent<Animator>()?.SetBool("inpain", true);
+        prey.GetComponent<Animator>()?.SetBool(AnimatorParameters.inpain, true);
         if (source != null && sound != null && !source.isPlaying) source.PlayOneShot(sound);
         Rigidbody? body = prey.GetComponent<Rigidbody>();
         if (body != null) predator.Destroy(body);

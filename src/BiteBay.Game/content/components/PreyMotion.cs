@@ -31,18 +31,18 @@ internal static class PreyMotion
         float d = Vector3.Distance(self.position, predator.position);
         if (d <= panicDistance)
         {
-            anim?.SetBool("isrun", true);
+            anim?.SetBool(AnimatorParameters.isrun, true);
             if (source != null && scream != null && !source.isPlaying) source.PlayOneShot(scream, 0.4f);
             return panicSpeed;
         }
-        anim?.SetBool("isrun", false);
+        anim?.SetBool(AnimatorParameters.isrun, false);
         return calmSpeed;
     }
 
     /// <summary>The next waypoint named by a waypoint trigger, or null when the other object is not one.</summary>
     public static Transform? NextFrom(Collider other)
     {
-        if (other.gameObject.tag != "AiPoint") return null;
+        if (other.gameObject.tag != Tags.AiPoint) return null;
         return other.gameObject.GetComponent<NextAiPointAssign>()?.NextPoint;
     }
 }

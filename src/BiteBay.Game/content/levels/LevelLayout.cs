@@ -132,7 +132,7 @@ public static class LevelLayout
         {
             float x = loop.points[i][0], z = loop.points[i][1];
             GameObject wp = context.CreateObject(loop.name + "_" + i, holder);
-            wp.tag = "AiPoint";
+            wp.tag = Tags.AiPoint;
             wp.layer = Layers.Waypoints;
             wp.transform.position = new Vector3(x, MathF.Max(0, BeachWorld.Height(x, z)), z);
             wp.AddComponent<SphereCollider>(s =>

@@ -51,7 +51,7 @@ public sealed class LevelLayoutFile
     {
         public string loop { get; set; } = "";
         public int start { get; set; }
-        public string kind { get; set; } = "jet";
+        public string kind { get; set; } = Tags.jet;
     }
 
     public sealed class PropEntry
@@ -110,7 +110,7 @@ public sealed class LevelLayoutFile
         foreach (BoatEntry b in boats)
         {
             CheckLoop(b.loop, what);
-            if (b.kind is not ("jet" or "Boat" or "Femalejet" or "FemaleBoat")) throw new InvalidDataException($"{what}: '{b.kind}' is not a kind of boat.");
+            if (b.kind is not (Tags.jet or Tags.Boat or Tags.Femalejet or Tags.FemaleBoat)) throw new InvalidDataException($"{what}: '{b.kind}' is not a kind of boat.");
         }
 
         void CheckLoop(string loop, string where)

@@ -74,7 +74,7 @@ public static class CrocodileRig
     public static GameObject Build(EngineContext ctx, GameObject parent)
     {
         GameObject root = ctx.CreateObject("Crocodile", parent);
-        root.tag = "Player";
+        root.tag = Tags.Player;
         root.layer = Layers.Predator;
         GameObject body = Rigs.Bone(ctx, "Body", root, new Vector3(0, -0.12f, 0), BodyMesh);
         body.GetComponent<MeshRenderer>()!.blobShadowRadius = 1.5f;
@@ -141,7 +141,7 @@ public static class CrocodileRig
     {
         if (_controller != null) return _controller;
         var c = new AnimatorController("Crocodile");
-        foreach (string p in new[] { "isidle", "isRun", "isrun", "speedrun", "inwater", "isdeath", "isBite", "IsBitLoop", "iscom" }) c.AddBool(p);
+        foreach (string p in new[] { AnimatorParameters.isidle, AnimatorParameters.isRun, AnimatorParameters.isrun, AnimatorParameters.speedrun, AnimatorParameters.inwater, AnimatorParameters.isdeath, AnimatorParameters.isBite, AnimatorParameters.IsBitLoop, AnimatorParameters.iscom }) c.AddBool(p);
         AnimatorState idle = c.AddState("idle", AnimationClip.Procedural("croc-idle", 3f, true, (t, p) =>
         {
             p.OffsetFromRest("Body", new Vector3(0, 0.015f * MathF.Sin(2 * MathF.PI * t), 0));
@@ -157,7 +157,7 @@ public static class CrocodileRig
             p.RotateFromRest("Tail2", Rigs.Swing(30, t, -0.8f, Vector3.UnitY));
             p.RotateFromRest("Body", Rigs.Swing(4, t, MathF.PI, Vector3.UnitY));
         }));
-        AnimatorState bite = c.AddState("bite 0", AnimationClip.Procedural("croc-bite", 0.45f, true, (t, p) =>
+        AnimatorState bite = c.AddState(AnimatorStates.bite_0, AnimationClip.Procedural("croc-bite", 0.45f, true, (t, p) =>
         {
             p.RotateFromRest("Jaw", Rigs.Euler(6 + 30 * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * t)), 0, 0));
             p.RotateFromRest("Head", Rigs.Swing(14, t, 0, Vector3.UnitY) * Rigs.Euler(-8, 0, 0));
@@ -178,19 +178,19 @@ public static class CrocodileRig
             p.RotateFromRest("Tail2", Rigs.Swing(40, t * 2, -0.6f, Vector3.UnitY));
         }));
 
-        c.AddAnyStateTransition(death, 0.3f).When("isdeath", true);
-        c.AddAnyStateTransition(win, 0.3f).When("iscom", true).When("isdeath", false);
-        c.AddAnyStateTransition(bite, 0.1f).When("IsBitLoop", true).When("isdeath", false).When("iscom", false);
-        c.AddTransition(bite, idle, 0.2f).When("IsBitLoop", false);
-        c.AddTransition(idle, swim, 0.25f).When("inwater", true);
-        c.AddTransition(walk, swim, 0.25f).When("inwater", true);
-        c.AddTransition(run, swim, 0.25f).When("inwater", true);
-        c.AddTransition(swim, idle, 0.25f).When("inwater", false);
-        c.AddTransition(idle, run, 0.15f).When("speedrun", true);
-        c.AddTransition(walk, run, 0.15f).When("speedrun", true);
-        c.AddTransition(run, idle, 0.2f).When("speedrun", false);
-        c.AddTransition(idle, walk, 0.15f).When("isRun", true);
-        c.AddTransition(walk, idle, 0.2f).When("isRun", false);
+        c.AddAnyStateTransition(death, 0.3f).When(AnimatorParameters.isdeath, true);
+        c.AddAnyStateTransition(win, 0.3f).When(AnimatorParameters.iscom, true).When(AnimatorParameters.isdeath, false);
+        c.AddAnyStateTransition(bite, 0.1f).When(AnimatorParameters.IsBitLoop, true).When(AnimatorParameters.isdeath, false).When(AnimatorParameters.iscom, false);
+        c.AddTransition(bite, idle, 0.2f).When(AnimatorParameters.IsBitLoop, false);
+        c.AddTransition(idle, swim, 0.25f).When(AnimatorParameters.inwater, true);
+        c.AddTransition(walk, swim, 0.25f).When(AnimatorParameters.inwater, true);
+        c.AddTransition(run, swim, 0.25f).When(AnimatorParameters.inwater, true);
+        c.AddTransition(swim, idle, 0.25f).When(AnimatorParameters.inwater, false);
+        c.AddTransition(idle, run, 0.15f).When(AnimatorParameters.speedrun, true);
+        c.AddTransition(walk, run, 0.15f).When(AnimatorParameters.speedrun, true);
+        c.AddTransition(run, idle, 0.2f).When(AnimatorParameters.speedrun, false);
+        c.AddTransition(idle, walk, 0.15f).When(AnimatorParameters.isRun, true);
+        c.AddTransition(walk, idle, 0.2f).When(AnimatorParameters.isRun, false);
         return _controller = c;
     }
 

@@ -137,13 +137,13 @@ public static class People
     {
         if (_walker != null) return _walker;
         var c = new AnimatorController("Person");
-        c.AddBool("isrun").AddBool("inpain");
+        c.AddBool(AnimatorParameters.isrun).AddBool(AnimatorParameters.inpain);
         AnimatorState walk = c.AddState("Walk", AnimationClip.Procedural("walk", 1.1f, true, (t, p) => Stride(p, t, 28f, 22f, raised: false)));
         AnimatorState run = c.AddState("Run", AnimationClip.Procedural("run", 0.55f, true, (t, p) => Stride(p, t, 48f, 30f, raised: true)));
         AnimatorState pain = c.AddState("Pain", AnimationClip.Procedural("pain", 0.4f, true, Flail));
-        c.AddTransition(walk, run, 0.15f).When("isrun", true);
-        c.AddTransition(run, walk, 0.25f).When("isrun", false);
-        c.AddAnyStateTransition(pain, 0.1f).When("inpain", true);
+        c.AddTransition(walk, run, 0.15f).When(AnimatorParameters.isrun, true);
+        c.AddTransition(run, walk, 0.25f).When(AnimatorParameters.isrun, false);
+        c.AddAnyStateTransition(pain, 0.1f).When(AnimatorParameters.inpain, true);
         return _walker = c;
     }
 
@@ -152,13 +152,13 @@ public static class People
     {
         if (_swimmer != null) return _swimmer;
         var c = new AnimatorController("Swimmer");
-        c.AddBool("isrun").AddBool("inpain");
+        c.AddBool(AnimatorParameters.isrun).AddBool(AnimatorParameters.inpain);
         AnimatorState swim = c.AddState("Swim", AnimationClip.Procedural("swim", 1.6f, true, (t, p) => Stroke(p, t)));
         AnimatorState fast = c.AddState("SwimFast", AnimationClip.Procedural("swimfast", 0.7f, true, (t, p) => Stroke(p, t)));
         AnimatorState pain = c.AddState("Pain", AnimationClip.Procedural("swimpain", 0.4f, true, Flail));
-        c.AddTransition(swim, fast, 0.2f).When("isrun", true);
-        c.AddTransition(fast, swim, 0.3f).When("isrun", false);
-        c.AddAnyStateTransition(pain, 0.1f).When("inpain", true);
+        c.AddTransition(swim, fast, 0.2f).When(AnimatorParameters.isrun, true);
+        c.AddTransition(fast, swim, 0.3f).When(AnimatorParameters.isrun, false);
+        c.AddAnyStateTransition(pain, 0.1f).When(AnimatorParameters.inpain, true);
         return _swimmer = c;
     }
 

@@ -8,7 +8,7 @@ public static class Prey
 {
     public static GameObject Swimmer(EngineContext ctx, GameObject parent, string name, Vector3 position, int seed, bool female)
     {
-        GameObject root = Actor(ctx, parent, name, "SwimingMan", position, seed, female, People.SwimmerController());
+        GameObject root = Actor(ctx, parent, name, Tags.SwimingMan, position, seed, female, People.SwimmerController());
         root.transform.position = new Vector3(position.X, 0f, position.Z);
         root.AddComponent<SwimingManScript>(s => s.ScreamVoice = SoundBank.Scream(seed));
         return root;
@@ -16,7 +16,7 @@ public static class Prey
 
     public static GameObject Walker(EngineContext ctx, GameObject parent, string name, Vector3 position, int seed, bool female, Transform? firstTarget)
     {
-        GameObject root = Actor(ctx, parent, name, "Human1", position, seed, female, People.WalkerController());
+        GameObject root = Actor(ctx, parent, name, Tags.Human1, position, seed, female, People.WalkerController());
         root.AddComponent<MoveAiPointsScript>(s =>
         {
             s.target = firstTarget;
@@ -57,7 +57,7 @@ public static class Prey
         Color[] coats = { Color.Hex("#A1887F"), Color.Hex("#FFE0B2"), Color.Hex("#5D4037"), Color.Hex("#F5F5F5") };
         Color coat = coats[Math.Abs(seed) % coats.Length], dark = coat * 0.6f;
         GameObject root = ctx.CreateObject(name, parent);
-        root.tag = "Animal";
+        root.tag = Tags.Animal;
         root.layer = Layers.Prey;
         root.transform.position = position;
         Mesh body = Rigs.Cached("dog-body" + coat, b =>
@@ -109,13 +109,13 @@ public static class Prey
     {
         if (_dog != null) return _dog;
         var c = new AnimatorController("Dog");
-        c.AddBool("isrun").AddBool("inpain");
+        c.AddBool(AnimatorParameters.isrun).AddBool(AnimatorParameters.inpain);
         AnimatorState trot = c.AddState("Trot", AnimationClip.Procedural("trot", 0.6f, true, (t, p) => Gait(p, t, 25)));
         AnimatorState run = c.AddState("Run", AnimationClip.Procedural("gallop", 0.35f, true, (t, p) => Gait(p, t, 45)));
         AnimatorState pain = c.AddState("Pain", AnimationClip.Procedural("yelp", 0.3f, true, (t, p) => Gait(p, t, 60)));
-        c.AddTransition(trot, run, 0.1f).When("isrun", true);
-        c.AddTransition(run, trot, 0.2f).When("isrun", false);
-        c.AddAnyStateTransition(pain, 0.1f).When("inpain", true);
+        c.AddTransition(trot, run, 0.1f).When(AnimatorParameters.isrun, true);
+        c.AddTransition(run, trot, 0.2f).When(AnimatorParameters.isrun, false);
+        c.AddAnyStateTransition(pain, 0.1f).When(AnimatorParameters.inpain, true);
         return _dog = c;
     }
 

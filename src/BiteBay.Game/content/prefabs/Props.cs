@@ -9,7 +9,7 @@ public static class Props
     public static GameObject Scoring(EngineContext ctx, GameObject parent, string name, string kind, Vector3 position, int seed)
     {
         GameObject go = ctx.CreateObject(name, parent);
-        go.tag = "Prop";
+        go.tag = Tags.Prop;
         go.transform.position = position;
         go.transform.rotation = Rigs.Euler(0, seed * 47 % 360, 0);
         switch (kind)

@@ -44,7 +44,7 @@ public static class SharkRig
     public static GameObject Build(EngineContext ctx, GameObject parent)
     {
         GameObject root = ctx.CreateObject("Shark", parent);
-        root.tag = "Player";
+        root.tag = Tags.Player;
         root.layer = Layers.Predator;
         GameObject body = Rigs.Bone(ctx, "Body", root, new Vector3(0, -0.15f, 0), BodyMesh);
         body.GetComponent<MeshRenderer>()!.blobShadowRadius = 1.6f;
@@ -110,7 +110,7 @@ public static class SharkRig
     {
         if (_controller != null) return _controller;
         var c = new AnimatorController("Shark");
-        c.AddBool("jumpattack").AddBool("iseating").AddBool("isdeath");
+        c.AddBool(AnimatorParameters.jumpattack).AddBool(AnimatorParameters.iseating).AddBool(AnimatorParameters.isdeath);
         AnimatorState swim = c.AddState("Shark_1_Swim", AnimationClip.Procedural("shark-swim", 1.2f, true, (t, p) =>
         {
             p.RotateFromRest("Tail", Rigs.Swing(22, t, 0, Vector3.UnitY));
@@ -124,7 +124,7 @@ public static class SharkRig
             p.RotateFromRest("Jaw", Rigs.Euler(38, 0, 0));
             p.RotateFromRest("Tail", Rigs.Swing(30, t * 2, 0, Vector3.UnitY));
         }));
-        AnimatorState eat = c.AddState("Shark_4_Eat", AnimationClip.Procedural("shark-eat", 0.5f, true, (t, p) =>
+        AnimatorState eat = c.AddState(AnimatorStates.Shark_4_Eat, AnimationClip.Procedural("shark-eat", 0.5f, true, (t, p) =>
         {
             p.RotateFromRest("Jaw", Rigs.Euler(10 + 22 * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * t)), 0, 0));
             p.RotateFromRest("Body", Rigs.Swing(9, t, 0, Vector3.UnitY));
@@ -135,11 +135,11 @@ public static class SharkRig
             p.RotateFromRest("Body", Rigs.Euler(0, 0, 170 * MathF.Min(1, t * 1.5f)));
             p.RotateFromRest("Jaw", Rigs.Euler(20, 0, 0));
         }));
-        c.AddTransition(swim, attack, 0.1f).When("jumpattack", true);
-        c.AddTransition(attack, swim, 0.2f).When("jumpattack", false);
-        c.AddAnyStateTransition(eat, 0.15f).When("iseating", true).When("isdeath", false);
-        c.AddTransition(eat, swim, 0.25f).When("iseating", false);
-        c.AddAnyStateTransition(death, 0.3f).When("isdeath", true);
+        c.AddTransition(swim, attack, 0.1f).When(AnimatorParameters.jumpattack, true);
+        c.AddTransition(attack, swim, 0.2f).When(AnimatorParameters.jumpattack, false);
+        c.AddAnyStateTransition(eat, 0.15f).When(AnimatorParameters.iseating, true).When(AnimatorParameters.isdeath, false);
+        c.AddTransition(eat, swim, 0.25f).When(AnimatorParameters.iseating, false);
+        c.AddAnyStateTransition(death, 0.3f).When(AnimatorParameters.isdeath, true);
         return _controller = c;
     }
 }

@@ -8,9 +8,9 @@ public static class Vehicles
 {
     private static readonly Color[] Hulls = { Color.Hex("#E53935"), Color.Hex("#FDD835"), Color.Hex("#1E88E5"), Color.Hex("#FB8C00"), Color.Hex("#8E24AA") };
 
-    public static bool IsJet(string kind) => kind is "jet" or "Femalejet";
+    public static bool IsJet(string kind) => kind is Tags.jet or Tags.Femalejet;
 
-    public static bool IsFemale(string kind) => kind is "Femalejet" or "FemaleBoat";
+    public static bool IsFemale(string kind) => kind is Tags.Femalejet or Tags.FemaleBoat;
 
     public static Mesh Hull(bool jet, int colour) => Rigs.Cached($"hull-{jet}-{colour}", b =>
     {

@@ -37,14 +37,14 @@ public static class GameplayScene
         };
 
         GameObject cam = ctx.CreateObject("Main Camera");
-        cam.tag = "MainCamera";
+        cam.tag = Tags.MainCamera;
         cam.AddComponent<Camera>(c => c.fieldOfView = 60f);
         cam.AddComponent<ChaseCameraRig>();
         var (startPos, _) = LevelLayout.Spawn(Math.Clamp(level, 0, BiteBayGame.LevelCount - 1));
         cam.transform.position = startPos + new Vector3(0, 4, 9);
 
         GameObject circling = ctx.CreateObject("RotatingCamera");
-        circling.tag = "MainCamera";
+        circling.tag = Tags.MainCamera;
         circling.AddComponent<Camera>(c => c.fieldOfView = 55f);
         circling.AddComponent<CamRotation>();
         circling.AddComponent<OrbitStart>();
@@ -69,8 +69,8 @@ public static class GameplayScene
         croc.BoatMan = sc.JetMan;
         croc.BoatMan2 = sc.BoatMan;
 
-        GameObject managerObject = ctx.CreateObject("GameManager");
-        managerObject.tag = "GameManager";
+        GameObject managerObject = ctx.CreateObject(ObjectNames.GameManager);
+        managerObject.tag = Tags.GameManager;
         var gm = managerObject.AddComponent<GameManager>();
         gm.MainPlayers = mainPlayers;
         gm.SpawningPoints = spawns;
@@ -79,6 +79,6 @@ public static class GameplayScene
         GameplayUi.Build(ctx, gm, options);
         sc.touchControls = gm.touchControls;
         croc.touchControls = gm.touchControls;
-        sc.SplashScore = gm.GamePlayPanel!.transform.Find("SplashScore")!.gameObject;
+        sc.SplashScore = gm.GamePlayPanel!.transform.Find(ObjectNames.SplashScore)!.gameObject;
     }
 }

@@ -37,11 +37,11 @@ public static class GameplayUi
         ui.ImageAt("CoinIcon", hud, TopRight, TopRight, new Vector2(-236, 22), new Vector2(48, 48), Color.white, SpriteFactory.Coin());
         Text gold = ui.LabelAt("TotalGold", hud, "0", 34, TopRight, TopRight, new Vector2(-104, 20), new Vector2(124, 52), TextAnchor.MiddleLeft, Palette.TextGold);
         gold.bold = true;
-        Button pause = ui.Button("btnPause", hud, "II", TopRight, TopRight, new Vector2(-20, 18), new Vector2(64, 56), Palette.SecondaryButton, 30);
+        Button pause = ui.Button(ButtonNames.btnPause, hud, "II", TopRight, TopRight, new Vector2(-20, 18), new Vector2(64, 56), Palette.SecondaryButton, 30);
         pause.AddListener(gm.gameplayBtnClick);
 
         // The "+5" pop when a scoring prop is knocked away.
-        GameObject splashScore = ui.Node("SplashScore", hud);
+        GameObject splashScore = ui.Node(ObjectNames.SplashScore, hud);
         ui.Rect(splashScore).Place(TopRight, TopRight, new Vector2(-110, 84), new Vector2(150, 60));
         ui.ImageAt("Coin", splashScore, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(44, 44), Color.white, SpriteFactory.Coin());
         ui.LabelAt("Plus", splashScore, "+5", 40, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(100, 56), TextAnchor.MiddleLeft, Palette.TextGold).bold = true;
@@ -89,7 +89,7 @@ public static class GameplayUi
             t.knob = ui.Rect(knob.gameObject);
         });
         Image bite = ui.ImageAt("BiteButton", touch, BottomRight, BottomRight, new Vector2(-50, -50), new Vector2(140, 140), Palette.DangerButton.WithAlpha(0.45f), SpriteFactory.Disc());
-        bite.gameObject.AddComponent<TouchKeyButton>(k => k.key = "C");
+        bite.gameObject.AddComponent<TouchKeyButton>(k => k.key = VirtualInput.ActionKey);
         // The speed run for either predator; growing and shrinking for the crocodile.
         Button speed = ui.Button("btnSpeedRun", touch, "Speed", BottomRight, BottomRight, new Vector2(-210, -60), new Vector2(120, 56), Palette.SecondaryButton.WithAlpha(0.8f), 24);
         speed.AddListener(gm.CallingSpeedTrue);
@@ -114,7 +114,7 @@ public static class GameplayUi
         levelTitle.gameObject.name = "LevelStartText";
         Text goal = ui.Label("Goal", objBox, "", 28, new Vector2(0, 110), new Vector2(560, 110));
         ui.Label("Hint", objBox, "Steer with WASD or the arrows, bite with Space.", 20, new Vector2(0, 210), new Vector2(560, 40), color: new Color(1, 1, 1, 0.75f), localize: true);
-        Button ok = ui.Button("btnOk", objBox, "Let's hunt!", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(300, 74), Palette.PrimaryButton, 32);
+        Button ok = ui.Button(ButtonNames.btnOk, objBox, "Let's hunt!", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(300, 74), Palette.PrimaryButton, 32);
         ok.AddListener(gm.OkbtnClick);
         ok.AddListener(() =>
         {
@@ -130,20 +130,20 @@ public static class GameplayUi
         // ---- pause ----
         GameObject pauseP = ui.ModalPanel("PausePanel", canvas, new Vector2(520, 420), "Paused");
         GameObject pauseBox = UiFactory.Box(pauseP);
-        AddButtons(ui, pauseBox, gm, ("btnResume", "Resume", Palette.PrimaryButton), ("btnRestart", "Restart", Palette.SecondaryButton), ("btnBackToMenu", "Menu", Palette.SecondaryButton));
+        AddButtons(ui, pauseBox, gm, (ButtonNames.btnResume, "Resume", Palette.PrimaryButton), (ButtonNames.btnRestart, "Restart", Palette.SecondaryButton), (ButtonNames.btnBackToMenu, "Menu", Palette.SecondaryButton));
 
         // ---- level complete ----
         GameObject complete = ui.ModalPanel("LevelCompletePanel", canvas, new Vector2(560, 470), "Level Complete!");
         GameObject completeBox = UiFactory.Box(complete);
         ui.ImageAt("Coin", completeBox, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-70, 96), new Vector2(56, 56), Color.white, SpriteFactory.Coin());
         ui.Label("Reward", completeBox, "+500", 42, new Vector2(30, 96), new Vector2(160, 56), TextAnchor.MiddleLeft, Palette.TextGold).bold = true;
-        AddButtons(ui, completeBox, gm, 170, ("btnNextLevel", "Next Level", Palette.PrimaryButton), ("btnRestart", "Replay", Palette.SecondaryButton), ("btnBackToMenu", "Menu", Palette.SecondaryButton));
+        AddButtons(ui, completeBox, gm, 170, (ButtonNames.btnNextLevel, "Next Level", Palette.PrimaryButton), (ButtonNames.btnRestart, "Replay", Palette.SecondaryButton), (ButtonNames.btnBackToMenu, "Menu", Palette.SecondaryButton));
 
         // ---- level failed ----
         GameObject failed = ui.ModalPanel("LevelFailedPanel", canvas, new Vector2(560, 420), "Level Failed");
         GameObject failedBox = UiFactory.Box(failed);
         ui.Label("Reason", failedBox, "You starved. Eat faster next time!", 26, new Vector2(0, 92), new Vector2(500, 44), localize: true);
-        AddButtons(ui, failedBox, gm, 160, ("btnRestart", "Try Again", Palette.PrimaryButton), ("btnBackToMenu", "Menu", Palette.SecondaryButton));
+        AddButtons(ui, failedBox, gm, 160, (ButtonNames.btnRestart, "Try Again", Palette.PrimaryButton), (ButtonNames.btnBackToMenu, "Menu", Palette.SecondaryButton));
 
         // ---- white screen and the rescue levels' bar ----
         GameObject white = ui.Group("WhiteScreen", canvas);

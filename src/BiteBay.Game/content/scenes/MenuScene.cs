@@ -13,7 +13,7 @@ public static class MenuScene
         env.AddComponent<SceneEnvironment>(e => LevelLayout.ApplyTimeOfDay(e, timeOfDay));
         BeachWorld.Build(ctx);
         GameObject cam = ctx.CreateObject("Main Camera");
-        cam.tag = "MainCamera";
+        cam.tag = Tags.MainCamera;
         cam.AddComponent<Camera>();
         cam.AddComponent<OrbitView>(o =>
         {
@@ -48,9 +48,9 @@ public static class MenuScene
             m.goldText = gold;
         });
         Vector2 mid = new(0.5f, 0.5f);
-        ui.Button("btnPrevLevel", panel, "<", mid, mid, new Vector2(-200, -20), new Vector2(70, 70), Palette.SecondaryButton, 36).AddListener(menu.BtnClick);
-        ui.Button("btnNextLevel", panel, ">", mid, mid, new Vector2(200, -20), new Vector2(70, 70), Palette.SecondaryButton, 36).AddListener(menu.BtnClick);
-        ui.Button("btnPlay", panel, "Play", mid, mid, new Vector2(0, 100), new Vector2(300, 80), Palette.PrimaryButton, 38).AddListener(menu.BtnClick);
-        ui.Button("btnQuit", panel, "Quit", new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -30), new Vector2(160, 60), Palette.DangerButton, 28).AddListener(menu.BtnClick);
+        ui.Button(ButtonNames.btnPrevLevel, panel, "<", mid, mid, new Vector2(-200, -20), new Vector2(70, 70), Palette.SecondaryButton, 36).AddListener(menu.BtnClick);
+        ui.Button(ButtonNames.btnNextLevel, panel, ">", mid, mid, new Vector2(200, -20), new Vector2(70, 70), Palette.SecondaryButton, 36).AddListener(menu.BtnClick);
+        ui.Button(ButtonNames.btnPlay, panel, "Play", mid, mid, new Vector2(0, 100), new Vector2(300, 80), Palette.PrimaryButton, 38).AddListener(menu.BtnClick);
+        ui.Button(ButtonNames.btnQuit, panel, "Quit", new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -30), new Vector2(160, 60), Palette.DangerButton, 28).AddListener(menu.BtnClick);
     }
 }

@@ -53,7 +53,7 @@ public static class BeachWorld
     {
         GameObject root = context.CreateObject(name);
         context.Rendering.GroundHeight = GroundHeight;
-        AddMesh(context, root, "Ground", SurfaceKind.Lit, Ground);
+        AddMesh(context, root, ObjectNames.Ground, SurfaceKind.Lit, Ground);
         AddMesh(context, root, "Sea", SurfaceKind.Water, Sea);
         AddMesh(context, root, "Scenery", SurfaceKind.Lit, Scenery);
         root.AddComponent<AudioSource>(a =>

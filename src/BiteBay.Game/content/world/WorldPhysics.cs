@@ -25,12 +25,12 @@ public static class WorldPhysics
         physics.IgnoreLayerCollision(Layers.Debris, Layers.Prey);
         People.ConfigureLayers(physics);
 
-        GameObject ground = world.transform.Find("Ground")!.gameObject;
+        GameObject ground = world.transform.Find(ObjectNames.Ground)!.gameObject;
         Mesh groundMesh = ground.GetComponent<MeshRenderer>()!.mesh!;
         ground.AddComponent<MeshCollider>(c => c.mesh = groundMesh);
 
         GameObject water = ctx.CreateObject("UnderWaterSurface", world);
-        water.tag = "UnderWaterSurface";
+        water.tag = Tags.UnderWaterSurface;
         water.layer = Layers.Water;
         // It reaches under the beach, where the sand (above its top) hides it, so the water meets the shore everywhere.
         water.transform.position = new Vector3(0, WaterTop - 2f, 200);
