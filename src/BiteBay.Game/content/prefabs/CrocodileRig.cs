@@ -9,6 +9,20 @@ namespace BiteBay.Game.Content;
 /// </summary>
 public static class CrocodileRig
 {
+    /// <summary>The crocodile's bones by name: the rig builds them, the clips pose them.</summary>
+    private static class Bones
+    {
+        public const string Body = "Body";
+        public const string Head = "Head";
+        public const string Jaw = "Jaw";
+        public const string Tail = "Tail";
+        public const string Tail2 = "Tail2";
+        public const string LegFL = "LegFL";
+        public const string LegFR = "LegFR";
+        public const string LegBL = "LegBL";
+        public const string LegBR = "LegBR";
+    }
+
     private static readonly Color Olive = Color.Hex("#5B7A2E"), Belly = Color.Hex("#C5CE8A"), Dark = Color.Hex("#3F5A1E"), Eye = Color.Hex("#E8C547");
 
     private static Mesh BodyMesh => Rigs.Cached("croc-body", b =>
@@ -76,13 +90,13 @@ public static class CrocodileRig
         GameObject root = ctx.CreateObject("Crocodile", parent);
         root.tag = Tags.Player;
         root.layer = Layers.Predator;
-        GameObject body = Rigs.Bone(ctx, "Body", root, new Vector3(0, -0.12f, 0), BodyMesh);
+        GameObject body = Rigs.Bone(ctx, Bones.Body, root, new Vector3(0, -0.12f, 0), BodyMesh);
         body.GetComponent<MeshRenderer>()!.blobShadowRadius = 1.5f;
-        GameObject head = Rigs.Bone(ctx, "Head", body, new Vector3(0, 0.05f, 1.35f), HeadMesh);
-        GameObject jaw = Rigs.Bone(ctx, "Jaw", head, new Vector3(0, -0.12f, 0.25f), JawMesh);
-        GameObject tail = Rigs.Bone(ctx, "Tail", body, new Vector3(0, 0.02f, -1.35f), TailMesh);
-        Rigs.Bone(ctx, "Tail2", tail, new Vector3(0, 0, -1.25f), Tail2Mesh);
-        foreach (var (name, x, z) in new[] { ("LegFL", -0.62f, 0.75f), ("LegFR", 0.62f, 0.75f), ("LegBL", -0.62f, -0.7f), ("LegBR", 0.62f, -0.7f) })
+        GameObject head = Rigs.Bone(ctx, Bones.Head, body, new Vector3(0, 0.05f, 1.35f), HeadMesh);
+        GameObject jaw = Rigs.Bone(ctx, Bones.Jaw, head, new Vector3(0, -0.12f, 0.25f), JawMesh);
+        GameObject tail = Rigs.Bone(ctx, Bones.Tail, body, new Vector3(0, 0.02f, -1.35f), TailMesh);
+        Rigs.Bone(ctx, Bones.Tail2, tail, new Vector3(0, 0, -1.25f), Tail2Mesh);
+        foreach (var (name, x, z) in new[] { (Bones.LegFL, -0.62f, 0.75f), (Bones.LegFR, 0.62f, 0.75f), (Bones.LegBL, -0.62f, -0.7f), (Bones.LegBR, 0.62f, -0.7f) })
         {
             Rigs.Bone(ctx, name, body, new Vector3(x, -0.05f, z), LegMesh);
         }
@@ -144,38 +158,38 @@ public static class CrocodileRig
         foreach (string p in new[] { AnimatorParameters.isidle, AnimatorParameters.isRun, AnimatorParameters.isrun, AnimatorParameters.speedrun, AnimatorParameters.inwater, AnimatorParameters.isdeath, AnimatorParameters.isBite, AnimatorParameters.IsBitLoop, AnimatorParameters.iscom }) c.AddBool(p);
         AnimatorState idle = c.AddState("idle", AnimationClip.Procedural("croc-idle", 3f, true, (t, p) =>
         {
-            p.OffsetFromRest("Body", new Vector3(0, 0.015f * MathF.Sin(2 * MathF.PI * t), 0));
-            p.RotateFromRest("Tail", Rigs.Swing(6, t, 0, Vector3.UnitY));
-            p.RotateFromRest("Jaw", Rigs.Euler(4 + 4 * MathF.Max(0, MathF.Sin(2 * MathF.PI * t)), 0, 0));
+            p.OffsetFromRest(Bones.Body, new Vector3(0, 0.015f * MathF.Sin(2 * MathF.PI * t), 0));
+            p.RotateFromRest(Bones.Tail, Rigs.Swing(6, t, 0, Vector3.UnitY));
+            p.RotateFromRest(Bones.Jaw, Rigs.Euler(4 + 4 * MathF.Max(0, MathF.Sin(2 * MathF.PI * t)), 0, 0));
         }));
         AnimatorState walk = c.AddState("walk", AnimationClip.Procedural("croc-walk", 0.9f, true, (t, p) => Paddle(p, t, 35, 14)));
         AnimatorState run = c.AddState("run", AnimationClip.Procedural("croc-run", 0.5f, true, (t, p) => Paddle(p, t, 50, 22)));
         AnimatorState swim = c.AddState("swim", AnimationClip.Procedural("croc-swim", 1.1f, true, (t, p) =>
         {
-            foreach (string leg in new[] { "LegFL", "LegFR", "LegBL", "LegBR" }) p.RotateFromRest(leg, Rigs.Euler(-70, 0, 0));
-            p.RotateFromRest("Tail", Rigs.Swing(22, t, 0, Vector3.UnitY));
-            p.RotateFromRest("Tail2", Rigs.Swing(30, t, -0.8f, Vector3.UnitY));
-            p.RotateFromRest("Body", Rigs.Swing(4, t, MathF.PI, Vector3.UnitY));
+            foreach (string leg in new[] { Bones.LegFL, Bones.LegFR, Bones.LegBL, Bones.LegBR }) p.RotateFromRest(leg, Rigs.Euler(-70, 0, 0));
+            p.RotateFromRest(Bones.Tail, Rigs.Swing(22, t, 0, Vector3.UnitY));
+            p.RotateFromRest(Bones.Tail2, Rigs.Swing(30, t, -0.8f, Vector3.UnitY));
+            p.RotateFromRest(Bones.Body, Rigs.Swing(4, t, MathF.PI, Vector3.UnitY));
         }));
         AnimatorState bite = c.AddState(AnimatorStates.bite_0, AnimationClip.Procedural("croc-bite", 0.45f, true, (t, p) =>
         {
-            p.RotateFromRest("Jaw", Rigs.Euler(6 + 30 * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * t)), 0, 0));
-            p.RotateFromRest("Head", Rigs.Swing(14, t, 0, Vector3.UnitY) * Rigs.Euler(-8, 0, 0));
-            p.RotateFromRest("Body", Rigs.Swing(6, t, MathF.PI, Vector3.UnitZ));
-            p.RotateFromRest("Tail", Rigs.Swing(25, t, 0.5f, Vector3.UnitY));
+            p.RotateFromRest(Bones.Jaw, Rigs.Euler(6 + 30 * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * t)), 0, 0));
+            p.RotateFromRest(Bones.Head, Rigs.Swing(14, t, 0, Vector3.UnitY) * Rigs.Euler(-8, 0, 0));
+            p.RotateFromRest(Bones.Body, Rigs.Swing(6, t, MathF.PI, Vector3.UnitZ));
+            p.RotateFromRest(Bones.Tail, Rigs.Swing(25, t, 0.5f, Vector3.UnitY));
         }));
         AnimatorState death = c.AddState("death", AnimationClip.Procedural("croc-death", 1.6f, false, (t, p) =>
         {
-            p.RotateFromRest("Body", Rigs.Euler(0, 0, 175 * MathF.Min(1, t * 1.4f)));
-            p.RotateFromRest("Jaw", Rigs.Euler(25, 0, 0));
-            foreach (string leg in new[] { "LegFL", "LegFR", "LegBL", "LegBR" }) p.RotateFromRest(leg, Rigs.Euler(0, 0, 30 * MathF.Sin(6 * MathF.PI * t) * (1 - t)));
+            p.RotateFromRest(Bones.Body, Rigs.Euler(0, 0, 175 * MathF.Min(1, t * 1.4f)));
+            p.RotateFromRest(Bones.Jaw, Rigs.Euler(25, 0, 0));
+            foreach (string leg in new[] { Bones.LegFL, Bones.LegFR, Bones.LegBL, Bones.LegBR }) p.RotateFromRest(leg, Rigs.Euler(0, 0, 30 * MathF.Sin(6 * MathF.PI * t) * (1 - t)));
         }));
         AnimatorState win = c.AddState("complete", AnimationClip.Procedural("croc-complete", 1.2f, true, (t, p) =>
         {
-            p.RotateFromRest("Head", Rigs.Euler(-35, 0, 0));
-            p.RotateFromRest("Jaw", Rigs.Euler(45 + 5 * MathF.Sin(4 * MathF.PI * t), 0, 0));
-            p.RotateFromRest("Tail", Rigs.Swing(30, t * 2, 0, Vector3.UnitY));
-            p.RotateFromRest("Tail2", Rigs.Swing(40, t * 2, -0.6f, Vector3.UnitY));
+            p.RotateFromRest(Bones.Head, Rigs.Euler(-35, 0, 0));
+            p.RotateFromRest(Bones.Jaw, Rigs.Euler(45 + 5 * MathF.Sin(4 * MathF.PI * t), 0, 0));
+            p.RotateFromRest(Bones.Tail, Rigs.Swing(30, t * 2, 0, Vector3.UnitY));
+            p.RotateFromRest(Bones.Tail2, Rigs.Swing(40, t * 2, -0.6f, Vector3.UnitY));
         }));
 
         c.AddAnyStateTransition(death, 0.3f).When(AnimatorParameters.isdeath, true);
@@ -196,12 +210,12 @@ public static class CrocodileRig
 
     private static void Paddle(PoseWriter p, float t, float legDeg, float tailDeg)
     {
-        p.RotateFromRest("LegFL", Rigs.Swing(legDeg, t));
-        p.RotateFromRest("LegBR", Rigs.Swing(legDeg, t));
-        p.RotateFromRest("LegFR", Rigs.Swing(legDeg, t, MathF.PI));
-        p.RotateFromRest("LegBL", Rigs.Swing(legDeg, t, MathF.PI));
-        p.RotateFromRest("Tail", Rigs.Swing(tailDeg, t, 0, Vector3.UnitY));
-        p.RotateFromRest("Tail2", Rigs.Swing(tailDeg * 1.3f, t, -0.7f, Vector3.UnitY));
-        p.RotateFromRest("Body", Rigs.Swing(5, t, MathF.PI, Vector3.UnitY));
+        p.RotateFromRest(Bones.LegFL, Rigs.Swing(legDeg, t));
+        p.RotateFromRest(Bones.LegBR, Rigs.Swing(legDeg, t));
+        p.RotateFromRest(Bones.LegFR, Rigs.Swing(legDeg, t, MathF.PI));
+        p.RotateFromRest(Bones.LegBL, Rigs.Swing(legDeg, t, MathF.PI));
+        p.RotateFromRest(Bones.Tail, Rigs.Swing(tailDeg, t, 0, Vector3.UnitY));
+        p.RotateFromRest(Bones.Tail2, Rigs.Swing(tailDeg * 1.3f, t, -0.7f, Vector3.UnitY));
+        p.RotateFromRest(Bones.Body, Rigs.Swing(5, t, MathF.PI, Vector3.UnitY));
     }
 }

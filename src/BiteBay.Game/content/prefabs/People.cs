@@ -9,6 +9,18 @@ namespace BiteBay.Game.Content;
 /// </summary>
 public static class People
 {
+    /// <summary>The figure's bones by name: the rig builds them, the clips pose them.</summary>
+    public static class Bones
+    {
+        public const string Hips = "Hips";
+        public const string Torso = "Torso";
+        public const string Head = "Head";
+        public const string ArmL = "ArmL";
+        public const string ArmR = "ArmR";
+        public const string LegL = "LegL";
+        public const string LegR = "LegR";
+    }
+
     private static readonly Color[] Skins = { Color.Hex("#F1C7A5"), Color.Hex("#E0AC7E"), Color.Hex("#C68642"), Color.Hex("#8D5524"), Color.Hex("#FFDBAC") };
     private static readonly Color[] Suits = { Color.Hex("#E53935"), Color.Hex("#1E88E5"), Color.Hex("#FDD835"), Color.Hex("#8E24AA"), Color.Hex("#FB8C00"), Color.Hex("#00ACC1"), Color.Hex("#43A047") };
     private static readonly Color[] Hair = { Color.Hex("#3E2723"), Color.Hex("#212121"), Color.Hex("#F9A825"), Color.Hex("#6D4C41"), Color.Hex("#BF360C") };
@@ -47,13 +59,13 @@ public static class People
             b.Box(new Vector3(0, -0.08f, 0), new Vector3(0.14f, 0.16f, 0.14f), look.Female ? skin : suit);
         });
 
-        GameObject h = Rigs.Bone(ctx, "Hips", root, new Vector3(0, 0.92f, 0), hips);
-        GameObject t = Rigs.Bone(ctx, "Torso", h, new Vector3(0, 0.02f, 0), torso);
-        GameObject headBone = Rigs.Bone(ctx, "Head", t, new Vector3(0, 0.5f, 0), head);
-        GameObject armL = Rigs.Bone(ctx, "ArmL", t, new Vector3(-0.25f, 0.46f, 0), arm);
-        GameObject armR = Rigs.Bone(ctx, "ArmR", t, new Vector3(0.25f, 0.46f, 0), arm);
-        GameObject legL = Rigs.Bone(ctx, "LegL", h, new Vector3(-0.1f, -0.14f, 0), leg);
-        GameObject legR = Rigs.Bone(ctx, "LegR", h, new Vector3(0.1f, -0.14f, 0), leg);
+        GameObject h = Rigs.Bone(ctx, Bones.Hips, root, new Vector3(0, 0.92f, 0), hips);
+        GameObject t = Rigs.Bone(ctx, Bones.Torso, h, new Vector3(0, 0.02f, 0), torso);
+        GameObject headBone = Rigs.Bone(ctx, Bones.Head, t, new Vector3(0, 0.5f, 0), head);
+        GameObject armL = Rigs.Bone(ctx, Bones.ArmL, t, new Vector3(-0.25f, 0.46f, 0), arm);
+        GameObject armR = Rigs.Bone(ctx, Bones.ArmR, t, new Vector3(0.25f, 0.46f, 0), arm);
+        GameObject legL = Rigs.Bone(ctx, Bones.LegL, h, new Vector3(-0.1f, -0.14f, 0), leg);
+        GameObject legR = Rigs.Bone(ctx, Bones.LegR, h, new Vector3(0.1f, -0.14f, 0), leg);
 
         // The ragdoll: every bone a limb that the animation moves until a bite lets it go limp. The
         // hips hang on nothing: the person's own body, their only parent, is taken away at the bite.
@@ -169,52 +181,52 @@ public static class People
         var c = new AnimatorController("Rider");
         c.AddState("Ride", AnimationClip.Procedural("ride", 2f, true, (t, p) =>
         {
-            p.RotateFromRest("LegL", Rigs.Euler(-85, 0, 0));
-            p.RotateFromRest("LegR", Rigs.Euler(-85, 0, 0));
-            p.RotateFromRest("ArmL", Rigs.Euler(-70, 0, 0));
-            p.RotateFromRest("ArmR", Rigs.Euler(-70, 0, 0));
-            p.OffsetFromRest("Hips", new Vector3(0, -0.45f + 0.02f * MathF.Sin(2 * MathF.PI * t * 2), 0));
+            p.RotateFromRest(Bones.LegL, Rigs.Euler(-85, 0, 0));
+            p.RotateFromRest(Bones.LegR, Rigs.Euler(-85, 0, 0));
+            p.RotateFromRest(Bones.ArmL, Rigs.Euler(-70, 0, 0));
+            p.RotateFromRest(Bones.ArmR, Rigs.Euler(-70, 0, 0));
+            p.OffsetFromRest(Bones.Hips, new Vector3(0, -0.45f + 0.02f * MathF.Sin(2 * MathF.PI * t * 2), 0));
         }));
         return _sitter = c;
     }
 
     private static void Stride(PoseWriter p, float t, float legDeg, float armDeg, bool raised)
     {
-        p.RotateFromRest("LegL", Rigs.Swing(legDeg, t));
-        p.RotateFromRest("LegR", Rigs.Swing(legDeg, t, MathF.PI));
+        p.RotateFromRest(Bones.LegL, Rigs.Swing(legDeg, t));
+        p.RotateFromRest(Bones.LegR, Rigs.Swing(legDeg, t, MathF.PI));
         if (raised)
         {
             // Panicking people run with their arms up, waving.
-            p.RotateFromRest("ArmL", Rigs.Euler(0, 0, -150) * Rigs.Swing(25, t * 2));
-            p.RotateFromRest("ArmR", Rigs.Euler(0, 0, 150) * Rigs.Swing(25, t * 2, MathF.PI));
-            p.RotateFromRest("Torso", Rigs.Euler(10, 0, 0));
+            p.RotateFromRest(Bones.ArmL, Rigs.Euler(0, 0, -150) * Rigs.Swing(25, t * 2));
+            p.RotateFromRest(Bones.ArmR, Rigs.Euler(0, 0, 150) * Rigs.Swing(25, t * 2, MathF.PI));
+            p.RotateFromRest(Bones.Torso, Rigs.Euler(10, 0, 0));
         }
         else
         {
-            p.RotateFromRest("ArmL", Rigs.Swing(armDeg, t, MathF.PI));
-            p.RotateFromRest("ArmR", Rigs.Swing(armDeg, t));
+            p.RotateFromRest(Bones.ArmL, Rigs.Swing(armDeg, t, MathF.PI));
+            p.RotateFromRest(Bones.ArmR, Rigs.Swing(armDeg, t));
         }
-        p.OffsetFromRest("Hips", new Vector3(0, 0.03f * MathF.Abs(MathF.Sin(2 * MathF.PI * t)), 0));
+        p.OffsetFromRest(Bones.Hips, new Vector3(0, 0.03f * MathF.Abs(MathF.Sin(2 * MathF.PI * t)), 0));
     }
 
     private static void Stroke(PoseWriter p, float t)
     {
         // Lying face down at the surface; arms turn full circles in turn, legs flutter.
-        p.SetLocalPosition("Hips", new Vector3(0, 0.05f + 0.04f * MathF.Sin(2 * MathF.PI * t), -0.4f));
-        p.SetLocalRotation("Hips", Rigs.Euler(80, 0, 8 * MathF.Sin(2 * MathF.PI * t)));
-        p.RotateFromRest("ArmL", Quaternion.CreateFromAxisAngle(Vector3.UnitX, -2 * MathF.PI * t));
-        p.RotateFromRest("ArmR", Quaternion.CreateFromAxisAngle(Vector3.UnitX, -2 * MathF.PI * t + MathF.PI));
-        p.RotateFromRest("LegL", Rigs.Swing(18, t * 3));
-        p.RotateFromRest("LegR", Rigs.Swing(18, t * 3, MathF.PI));
-        p.RotateFromRest("Head", Rigs.Euler(-60, 25 * MathF.Sin(2 * MathF.PI * t), 0));
+        p.SetLocalPosition(Bones.Hips, new Vector3(0, 0.05f + 0.04f * MathF.Sin(2 * MathF.PI * t), -0.4f));
+        p.SetLocalRotation(Bones.Hips, Rigs.Euler(80, 0, 8 * MathF.Sin(2 * MathF.PI * t)));
+        p.RotateFromRest(Bones.ArmL, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -2 * MathF.PI * t));
+        p.RotateFromRest(Bones.ArmR, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -2 * MathF.PI * t + MathF.PI));
+        p.RotateFromRest(Bones.LegL, Rigs.Swing(18, t * 3));
+        p.RotateFromRest(Bones.LegR, Rigs.Swing(18, t * 3, MathF.PI));
+        p.RotateFromRest(Bones.Head, Rigs.Euler(-60, 25 * MathF.Sin(2 * MathF.PI * t), 0));
     }
 
     private static void Flail(float t, PoseWriter p)
     {
-        p.RotateFromRest("ArmL", Rigs.Euler(0, 0, -120 + 40 * MathF.Sin(2 * MathF.PI * t)));
-        p.RotateFromRest("ArmR", Rigs.Euler(0, 0, 120 - 40 * MathF.Sin(2 * MathF.PI * t)));
-        p.RotateFromRest("LegL", Rigs.Swing(35, t * 2));
-        p.RotateFromRest("LegR", Rigs.Swing(35, t * 2, MathF.PI));
-        p.RotateFromRest("Head", Rigs.Euler(-20, 0, 15 * MathF.Sin(2 * MathF.PI * t)));
+        p.RotateFromRest(Bones.ArmL, Rigs.Euler(0, 0, -120 + 40 * MathF.Sin(2 * MathF.PI * t)));
+        p.RotateFromRest(Bones.ArmR, Rigs.Euler(0, 0, 120 - 40 * MathF.Sin(2 * MathF.PI * t)));
+        p.RotateFromRest(Bones.LegL, Rigs.Swing(35, t * 2));
+        p.RotateFromRest(Bones.LegR, Rigs.Swing(35, t * 2, MathF.PI));
+        p.RotateFromRest(Bones.Head, Rigs.Euler(-20, 0, 15 * MathF.Sin(2 * MathF.PI * t)));
     }
 }

@@ -6,6 +6,18 @@ namespace BiteBay.Game.Content;
 /// <summary>The prey prefabs: swimmers, walking people and animals, each a kinematic body moved along waypoints.</summary>
 public static class Prey
 {
+    /// <summary>The dog's bones by name: the rig builds them, the clips pose them.</summary>
+    private static class DogBones
+    {
+        public const string Torso = "Torso";
+        public const string Head = "Head";
+        public const string Tail = "Tail";
+        public const string LegFL = "LegFL";
+        public const string LegFR = "LegFR";
+        public const string LegBL = "LegBL";
+        public const string LegBR = "LegBR";
+    }
+
     public static GameObject Swimmer(EngineContext ctx, GameObject parent, string name, Vector3 position, int seed, bool female)
     {
         GameObject root = Actor(ctx, parent, name, Tags.SwimingMan, position, seed, female, People.SwimmerController());
@@ -47,7 +59,7 @@ public static class Prey
             c.center = new Vector3(0, 0.9f, 0);
         });
         root.AddComponent<AudioSource>();
-        root.transform.Find("Hips")!.gameObject.GetComponent<MeshRenderer>()!.blobShadowRadius = 0.45f;
+        root.transform.Find(People.Bones.Hips)!.gameObject.GetComponent<MeshRenderer>()!.blobShadowRadius = 0.45f;
         return root;
     }
 
@@ -73,13 +85,13 @@ public static class Prey
         });
         Mesh leg = Rigs.Cached("dog-leg" + coat, b => b.Box(new Vector3(0, -0.17f, 0), new Vector3(0.1f, 0.34f, 0.1f), dark));
         Mesh tail = Rigs.Cached("dog-tail" + coat, b => b.Box(new Vector3(0, 0.12f, -0.12f), new Vector3(0.06f, 0.06f, 0.3f), coat, coat, Rigs.Euler(-40, 0, 0)));
-        GameObject torso = Rigs.Bone(ctx, "Torso", root, new Vector3(0, 0.5f, 0), body);
-        Rigs.Bone(ctx, "Head", torso, new Vector3(0, 0.15f, 0.42f), head);
-        Rigs.Bone(ctx, "Tail", torso, new Vector3(0, 0.1f, -0.4f), tail);
-        Rigs.Bone(ctx, "LegFL", torso, new Vector3(-0.12f, -0.12f, 0.3f), leg);
-        Rigs.Bone(ctx, "LegFR", torso, new Vector3(0.12f, -0.12f, 0.3f), leg);
-        Rigs.Bone(ctx, "LegBL", torso, new Vector3(-0.12f, -0.12f, -0.3f), leg);
-        Rigs.Bone(ctx, "LegBR", torso, new Vector3(0.12f, -0.12f, -0.3f), leg);
+        GameObject torso = Rigs.Bone(ctx, DogBones.Torso, root, new Vector3(0, 0.5f, 0), body);
+        Rigs.Bone(ctx, DogBones.Head, torso, new Vector3(0, 0.15f, 0.42f), head);
+        Rigs.Bone(ctx, DogBones.Tail, torso, new Vector3(0, 0.1f, -0.4f), tail);
+        Rigs.Bone(ctx, DogBones.LegFL, torso, new Vector3(-0.12f, -0.12f, 0.3f), leg);
+        Rigs.Bone(ctx, DogBones.LegFR, torso, new Vector3(0.12f, -0.12f, 0.3f), leg);
+        Rigs.Bone(ctx, DogBones.LegBL, torso, new Vector3(-0.12f, -0.12f, -0.3f), leg);
+        Rigs.Bone(ctx, DogBones.LegBR, torso, new Vector3(0.12f, -0.12f, -0.3f), leg);
         root.AddComponent<Animator>(a => a.runtimeAnimatorController = DogController());
         // Dynamic but weightless and upright: moved by its script, and still felt by a predator
         // that is held kinematic while it eats.
@@ -121,11 +133,11 @@ public static class Prey
 
     private static void Gait(PoseWriter p, float t, float deg)
     {
-        p.RotateFromRest("LegFL", Rigs.Swing(deg, t));
-        p.RotateFromRest("LegBR", Rigs.Swing(deg, t));
-        p.RotateFromRest("LegFR", Rigs.Swing(deg, t, MathF.PI));
-        p.RotateFromRest("LegBL", Rigs.Swing(deg, t, MathF.PI));
-        p.RotateFromRest("Tail", Rigs.Swing(35, t * 2, 0, Vector3.UnitY));
-        p.OffsetFromRest("Torso", new Vector3(0, 0.02f * MathF.Sin(4 * MathF.PI * t), 0));
+        p.RotateFromRest(DogBones.LegFL, Rigs.Swing(deg, t));
+        p.RotateFromRest(DogBones.LegBR, Rigs.Swing(deg, t));
+        p.RotateFromRest(DogBones.LegFR, Rigs.Swing(deg, t, MathF.PI));
+        p.RotateFromRest(DogBones.LegBL, Rigs.Swing(deg, t, MathF.PI));
+        p.RotateFromRest(DogBones.Tail, Rigs.Swing(35, t * 2, 0, Vector3.UnitY));
+        p.OffsetFromRest(DogBones.Torso, new Vector3(0, 0.02f * MathF.Sin(4 * MathF.PI * t), 0));
     }
 }

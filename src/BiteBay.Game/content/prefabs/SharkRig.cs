@@ -9,6 +9,14 @@ namespace BiteBay.Game.Content;
 /// </summary>
 public static class SharkRig
 {
+    /// <summary>The shark's bones by name: the rig builds them, the clips pose them.</summary>
+    private static class Bones
+    {
+        public const string Body = "Body";
+        public const string Jaw = "Jaw";
+        public const string Tail = "Tail";
+    }
+
     private static readonly Color Back = Color.Hex("#5F7C92"), Belly = Color.Hex("#F2F4F5"), Fin = Color.Hex("#4E6A80"), Mouth = Color.Hex("#7A2430");
 
     private static Mesh BodyMesh => Rigs.Cached("shark-body", b =>
@@ -46,10 +54,10 @@ public static class SharkRig
         GameObject root = ctx.CreateObject("Shark", parent);
         root.tag = Tags.Player;
         root.layer = Layers.Predator;
-        GameObject body = Rigs.Bone(ctx, "Body", root, new Vector3(0, -0.15f, 0), BodyMesh);
+        GameObject body = Rigs.Bone(ctx, Bones.Body, root, new Vector3(0, -0.15f, 0), BodyMesh);
         body.GetComponent<MeshRenderer>()!.blobShadowRadius = 1.6f;
-        Rigs.Bone(ctx, "Jaw", body, new Vector3(0, -0.2f, 1.3f), JawMesh);
-        Rigs.Bone(ctx, "Tail", body, new Vector3(0, 0, -1.6f), TailMesh);
+        Rigs.Bone(ctx, Bones.Jaw, body, new Vector3(0, -0.2f, 1.3f), JawMesh);
+        Rigs.Bone(ctx, Bones.Tail, body, new Vector3(0, 0, -1.6f), TailMesh);
         GameObject mouth = Rigs.Bone(ctx, "MouthPoint", body, new Vector3(0, -0.05f, 2.05f), null, Rigs.Euler(0, 90, 0));
 
         root.AddComponent<Rigidbody>(rb =>
@@ -113,27 +121,27 @@ public static class SharkRig
         c.AddBool(AnimatorParameters.jumpattack).AddBool(AnimatorParameters.iseating).AddBool(AnimatorParameters.isdeath);
         AnimatorState swim = c.AddState("Shark_1_Swim", AnimationClip.Procedural("shark-swim", 1.2f, true, (t, p) =>
         {
-            p.RotateFromRest("Tail", Rigs.Swing(22, t, 0, Vector3.UnitY));
-            p.RotateFromRest("Body", Rigs.Swing(5, t, MathF.PI, Vector3.UnitY));
-            p.RotateFromRest("Jaw", Rigs.Euler(4 + 3 * MathF.Sin(2 * MathF.PI * t), 0, 0));
+            p.RotateFromRest(Bones.Tail, Rigs.Swing(22, t, 0, Vector3.UnitY));
+            p.RotateFromRest(Bones.Body, Rigs.Swing(5, t, MathF.PI, Vector3.UnitY));
+            p.RotateFromRest(Bones.Jaw, Rigs.Euler(4 + 3 * MathF.Sin(2 * MathF.PI * t), 0, 0));
         }));
         AnimatorState attack = c.AddState("Shark_2_JumpAttack", AnimationClip.Procedural("shark-attack", 0.6f, true, (t, p) =>
         {
-            p.RotateFromRest("Body", Rigs.Euler(-18, 0, 0));
-            p.OffsetFromRest("Body", new Vector3(0, 0.5f, 0));
-            p.RotateFromRest("Jaw", Rigs.Euler(38, 0, 0));
-            p.RotateFromRest("Tail", Rigs.Swing(30, t * 2, 0, Vector3.UnitY));
+            p.RotateFromRest(Bones.Body, Rigs.Euler(-18, 0, 0));
+            p.OffsetFromRest(Bones.Body, new Vector3(0, 0.5f, 0));
+            p.RotateFromRest(Bones.Jaw, Rigs.Euler(38, 0, 0));
+            p.RotateFromRest(Bones.Tail, Rigs.Swing(30, t * 2, 0, Vector3.UnitY));
         }));
         AnimatorState eat = c.AddState(AnimatorStates.Shark_4_Eat, AnimationClip.Procedural("shark-eat", 0.5f, true, (t, p) =>
         {
-            p.RotateFromRest("Jaw", Rigs.Euler(10 + 22 * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * t)), 0, 0));
-            p.RotateFromRest("Body", Rigs.Swing(9, t, 0, Vector3.UnitY));
-            p.RotateFromRest("Tail", Rigs.Swing(30, t, MathF.PI, Vector3.UnitY));
+            p.RotateFromRest(Bones.Jaw, Rigs.Euler(10 + 22 * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * t)), 0, 0));
+            p.RotateFromRest(Bones.Body, Rigs.Swing(9, t, 0, Vector3.UnitY));
+            p.RotateFromRest(Bones.Tail, Rigs.Swing(30, t, MathF.PI, Vector3.UnitY));
         }), tag: "Eat");
         AnimatorState death = c.AddState("Shark_5_Death", AnimationClip.Procedural("shark-death", 1.5f, false, (t, p) =>
         {
-            p.RotateFromRest("Body", Rigs.Euler(0, 0, 170 * MathF.Min(1, t * 1.5f)));
-            p.RotateFromRest("Jaw", Rigs.Euler(20, 0, 0));
+            p.RotateFromRest(Bones.Body, Rigs.Euler(0, 0, 170 * MathF.Min(1, t * 1.5f)));
+            p.RotateFromRest(Bones.Jaw, Rigs.Euler(20, 0, 0));
         }));
         c.AddTransition(swim, attack, 0.1f).When(AnimatorParameters.jumpattack, true);
         c.AddTransition(attack, swim, 0.2f).When(AnimatorParameters.jumpattack, false);

@@ -6,6 +6,12 @@ namespace BiteBay.Game.Content;
 /// <summary>Builds widgets as scene objects: canvases, panels, labels, buttons, bars.</summary>
 public sealed class UiFactory
 {
+    /// <summary>The rounded box inside a modal panel, where its content goes.</summary>
+    public const string ModalBoxName = "Box";
+
+    /// <summary>A modal panel's title label, inside its box.</summary>
+    public const string ModalTitleName = "Title";
+
     private readonly EngineContext _context;
 
     public UiFactory(EngineContext context) => _context = context;
@@ -47,7 +53,7 @@ public sealed class UiFactory
         GameObject root = Group(name, parent, active);
         Image dim = root.AddComponent<Image>();
         dim.color = new Color(0, 0, 0, 0.45f);
-        GameObject box = Node("Box", root);
+        GameObject box = Node(ModalBoxName, root);
         Rect(box).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         box.AddComponent<Image>(i =>
         {
@@ -56,12 +62,12 @@ public sealed class UiFactory
             i.borderWidth = 2;
             i.borderColor = Palette.PanelBorder;
         });
-        Label("Title", box, title, 46, new Vector2(0, 24), new Vector2(size.X, 60), TextAnchor.MiddleCenter, Palette.TextLight, localize: true).bold = true;
+        Label(ModalTitleName, box, title, 46, new Vector2(0, 24), new Vector2(size.X, 60), TextAnchor.MiddleCenter, Palette.TextLight, localize: true).bold = true;
         return root;
     }
 
     /// <summary>The rounded box inside a modal panel, where its content goes.</summary>
-    public static GameObject Box(GameObject modal) => modal.transform.Find("Box")!.gameObject;
+    public static GameObject Box(GameObject modal) => modal.transform.Find(ModalBoxName)!.gameObject;
 
     /// <summary>A label placed from the top-centre of its parent.</summary>
     public Text Label(string name, GameObject parent, string text, float size, Vector2 topCentreOffset, Vector2 box, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool localize = false)

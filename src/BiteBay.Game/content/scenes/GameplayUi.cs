@@ -109,7 +109,7 @@ public static class GameplayUi
         // ---- objective ----
         GameObject objective = ui.ModalPanel("ObjectivePanel", canvas, new Vector2(640, 380), "", active: false);
         GameObject objBox = UiFactory.Box(objective);
-        Text levelTitle = objBox.transform.Find("Title")!.gameObject.GetComponent<Text>()!;
+        Text levelTitle = objBox.transform.Find(UiFactory.ModalTitleName)!.gameObject.GetComponent<Text>()!;
         levelTitle.localize = false;
         levelTitle.gameObject.name = "LevelStartText";
         Text goal = ui.Label("Goal", objBox, "", 28, new Vector2(0, 110), new Vector2(560, 110));
