@@ -3,46 +3,37 @@ using BiteBay.Game.Content;
 
 namespace BiteBay.Game;
 
-/// <summary>How a run of the game starts.</summary>
-public sealed class GameLaunchOptions
-{
-    /// <summary>Where the stored data and the analytics file live; null is the XDG config directory.</summary>
-    public string? DataDirectory;
-
-    /// <summary>The first scene by name; null is the start scene, or the gameplay scene when a level is given.</summary>
-    public string? StartScene;
-
-    /// <summary>0-based level index to play.</summary>
-    public int? Level;
-
-    /// <summary>Predator index to play with; stored as the selected predator.</summary>
-    public int? Predator;
-
-    public bool ShowFps;
-
-    /// <summary>K forces a kill and J starves the predator: developer keys for trying the end panels quickly.</summary>
-    public bool DeveloperKeys;
-
-    /// <summary>Presses the objective panel's button as the level starts (screenshots of play, demos).</summary>
-    public bool ConfirmObjective;
-
-    /// <summary>Keeps the store in memory only (benchmarks).</summary>
-    public bool InMemoryStore;
-}
-
 /// <summary>Wires the game into an engine context: preferences, services, the scene list and the static state.</summary>
 public static class BiteBayGame
 {
     public const int LevelCount = 10;
     public const int PredatorCount = 2;
 
-    public const string StartSceneName = "Zorv_Start";
-    public const string MenuSceneName = "Zorv_Menu1";
-    public const string MenuVariantSceneName = "Zorv_Menu";
-    public const string GameplaySceneName = "Gameplay";
+    /// <summary>
+    /// The scene list in build order; position 1 is the main menu. The scenes registered and the
+    /// names a start may ask for both come from here, so they cannot drift apart.
+    /// </summary>
+    private static readonly (string Name, string[] Aliases, Action<EngineContext, GameLaunchOptions> Build)[] SceneList =
+    [
+        (SceneName.Start, [], (c, _) => StartScene.Build(c)),
+        (SceneName.Menu, [], (c, _) => MenuScene.Build(c)),
+        (SceneName.Gameplay, [SceneName.GameplayAlias], GameplayScene.Build),
+        (SceneName.MenuVariant, [], (c, _) => MenuScene.Build(c)),
+    ];
 
-    /// <summary>The scene list in build order; position 1 is the main menu.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = new[] { StartSceneName, MenuSceneName, GameplaySceneName, "GamePlay", MenuVariantSceneName };
+    /// <summary>Every name a scene answers to, in build order, each scene's aliases after its name.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = ListSceneNames();
+
+    private static string[] ListSceneNames()
+    {
+        var names = new List<string>();
+        foreach (var (name, aliases, _) in SceneList)
+        {
+            names.Add(name);
+            names.AddRange(aliases);
+        }
+        return names.ToArray();
+    }
 
     public static EngineContext Create(GameLaunchOptions options, Log log)
     {
@@ -69,16 +60,13 @@ public static class BiteBayGame
         }
 
         ctx.Audio.volume = Zorv_GameData.Instance.GetVolum();
-        ctx.Scenes.Register(StartSceneName, StartScene.Build);
-        ctx.Scenes.Register(MenuSceneName, MenuScene.Build);
-        ctx.Scenes.Register(GameplaySceneName, c => GameplayScene.Build(c, options), "GamePlay");
-        ctx.Scenes.Register(MenuVariantSceneName, MenuScene.Build);
+        foreach (var (name, aliases, build) in SceneList) ctx.Scenes.Register(name, c => build(c, options), aliases);
         return ctx;
     }
 
     public static void Start(EngineContext ctx, GameLaunchOptions options)
     {
-        string first = options.StartScene ?? (options.Level != null ? GameplaySceneName : StartSceneName);
+        string first = options.StartScene ?? (options.Level != null ? SceneName.Gameplay : SceneName.Start);
         ctx.Scenes.LoadNow(first);
     }
 
@@ -86,7 +74,7 @@ public static class BiteBayGame
     public static void OnFocusLost(EngineContext ctx)
     {
         GameManager? gm = GameManager.Instance;
-        if (gm != null && ctx.Scenes.ActiveScene?.Name == GameplaySceneName && gm.IsInPlay) gm.gameplayBtnClick("btnPause");
+        if (gm != null && ctx.Scenes.ActiveScene?.Name == SceneName.Gameplay && gm.IsInPlay) gm.gameplayBtnClick(ButtonNames.btnPause);
     }
 
     /// <summary>Restores every class-level value to its start, as a fresh run of the program has it.</summary>

@@ -8,16 +8,12 @@ namespace BiteBay.Game;
 /// </summary>
 public static class GameBindings
 {
-    public const string Horizontal = "Horizontal";
-    public const string Vertical = "Vertical";
-    public const string Bite = "C";
-
     public static readonly InputBindings Default = new(
         [
-            new AxisBinding(Horizontal, [Key.D, Key.Right], [Key.A, Key.Left], PadAxis.LeftX),
+            new AxisBinding(VirtualInput.Horizontal, [Key.D, Key.Right], [Key.A, Key.Left], PadAxis.LeftX),
             // The pad's Y axis points down; the rig's "Vertical" points forward.
-            new AxisBinding(Vertical, [Key.W, Key.Up], [Key.S, Key.Down], PadAxis.LeftY, -1f),
+            new AxisBinding(VirtualInput.Vertical, [Key.W, Key.Up], [Key.S, Key.Down], PadAxis.LeftY, -1f),
         ],
-        [new ButtonBinding(Bite, [Key.Space, Key.C], PadButton.South)],
+        [new ButtonBinding(VirtualInput.ActionKey, [Key.Space, Key.C], PadButton.South)],
         [new PadKeyBinding(PadButton.Start, Key.Escape)]);
 }

@@ -1,7 +1,5 @@
 namespace BiteBay.Desktop.Launch;
 
-public enum LaunchMode { Exit, Window, Headless }
-
 /// <summary>What the program does before any window exists: print and exit, or run.</summary>
 public sealed record LaunchPlan(LaunchMode Mode, int ExitCode, string? StdOut, string? StdErr, DesktopOptions? Options)
 {

@@ -137,15 +137,3 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         _meshes.Clear();
     }
 }
-
-internal sealed class GpuMesh
-{
-    public RMesh Mesh;
-    public bool Indexed;
-    public int Version;
-    public long LastUsed;
-
-    /// <summary>Bounding sphere in the mesh's own space, for skipping what the camera cannot see.</summary>
-    public Vector3 Center;
-    public float Radius;
-}

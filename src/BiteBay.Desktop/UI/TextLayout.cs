@@ -2,15 +2,6 @@ using System.Text;
 
 namespace BiteBay.Desktop.UI;
 
-/// <summary>How wide each character is, in pixels of the font's own size.</summary>
-public interface IGlyphAdvance
-{
-    float Advance(int codepoint);
-}
-
-/// <summary>A line of a laid-out text: a range of its characters and its width in pixels.</summary>
-public readonly record struct TextLine(int Start, int Length, float Width);
-
 /// <summary>
 /// Splits a text into lines at its line breaks and, when a width is given, between words
 /// (a word longer than the whole line is split where it overflows). Allocation-free: the lines

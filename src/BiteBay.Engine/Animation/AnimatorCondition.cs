@@ -1,20 +1,4 @@
 namespace BiteBay.Engine;
 
-public enum AnimatorConditionMode
-{
-    /// <summary>A bool is true or a trigger is set.</summary>
-    If,
-    /// <summary>A bool is false.</summary>
-    IfNot,
-    /// <summary>A float or int is above the threshold.</summary>
-    Greater,
-    /// <summary>A float or int is below the threshold.</summary>
-    Less,
-    /// <summary>An int equals the threshold.</summary>
-    Equals,
-    /// <summary>An int differs from the threshold.</summary>
-    NotEqual,
-}
-
 /// <summary>One test on a parameter; a transition fires when all of its conditions hold.</summary>
 public readonly record struct AnimatorCondition(AnimatorConditionMode mode, string parameter, float threshold);

@@ -1,13 +1,5 @@
 namespace BiteBay.Engine;
 
-public enum AnimatorLayerBlendingMode
-{
-    /// <summary>The layer's pose replaces the layers below it, by its weight.</summary>
-    Override,
-    /// <summary>The layer's difference from the rest pose is added to the layers below it, by its weight.</summary>
-    Additive,
-}
-
 /// <summary>One state machine of a controller; layers are applied in order, each by its weight.</summary>
 public sealed class AnimatorControllerLayer
 {

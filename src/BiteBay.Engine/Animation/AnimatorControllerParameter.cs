@@ -1,7 +1,5 @@
 namespace BiteBay.Engine;
 
-public enum AnimatorControllerParameterType { Float, Int, Bool, Trigger }
-
 /// <summary>A named value of a controller, with the value every animator starts from.</summary>
 public sealed class AnimatorControllerParameter
 {

@@ -1,9 +1,5 @@
 namespace BiteBay.Engine;
 
-public enum LogLevel { Info, Error, Exception }
-
-public readonly record struct LogEntry(LogLevel Level, string Text);
-
 /// <summary>
 /// The platform log. Every line is kept in memory (tests read them) and handed to an
 /// optional sink (the desktop program prints them).

@@ -3,21 +3,6 @@ using System.Reflection;
 
 namespace BiteBay.Engine;
 
-/// <summary>A running routine; it belongs to the component that started it.</summary>
-public sealed class Routine
-{
-    internal readonly Stack<IEnumerator> Frames = new();
-    internal object? Current;
-    internal WaitState State;
-    internal long ResumeNotBeforeFrame;
-
-    internal Routine(Component owner) => Owner = owner;
-
-    public Component Owner { get; }
-
-    public bool IsRunning { get; internal set; } = true;
-}
-
 /// <summary>Calls scheduled by method name and routines that wait and resume, all on game time unless they ask for real time.</summary>
 public sealed class Scheduler
 {

@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace BiteBay.Engine;
 
-/// <summary>One live particle, in world space.</summary>
-public struct Particle
-{
-    public Vector3 position;
-    public Vector3 velocity;
-    public float age;
-    public float lifetime;
-    public float size;
-}
-
 /// <summary>
 /// A simple particle effect: emits while active (a rate per second, or a burst when it wakes),
 /// particles fly, fall and fade. Blood clouds, splashes, wakes and score pops are made of these.

@@ -1,16 +1,5 @@
 namespace BiteBay.Engine;
 
-/// <summary>Style of an immediate-mode label.</summary>
-public struct GuiStyle
-{
-    public int fontSize;
-    public TextAnchor alignment;
-    public Color textColor;
-}
-
-/// <summary>One label drawn this frame, in window pixels.</summary>
-public readonly record struct GuiLabel(Rect Rect, int TextStart, int TextLength, GuiStyle Style);
-
 /// <summary>
 /// Immediate-mode labels: components draw them every frame from their GUI step. The text is
 /// copied into one reused buffer, so a label drawn every frame allocates nothing.

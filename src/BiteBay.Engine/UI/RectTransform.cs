@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace BiteBay.Engine;
 
-/// <summary>An axis-aligned rectangle in canvas units, origin top-left, y down.</summary>
-public readonly record struct Rect(float x, float y, float width, float height)
-{
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public Vector2 center => new(x + width / 2, y + height / 2);
-
-    public bool Contains(Vector2 p) => p.X >= x && p.X <= xMax && p.Y >= y && p.Y <= yMax;
-}
-
 /// <summary>
 /// Where a widget sits inside its parent's rectangle: anchors are fractions of the parent
 /// (0,0 top-left, 1,1 bottom-right), offsets are canvas units added to the anchored corners.
@@ -75,41 +65,4 @@ public sealed class RectTransform : Component
         var prt = p.gameObject.GetComponent<RectTransform>();
         return prt?.rect ?? Context.Ui.ScreenRect(null);
     }
-}
-
-/// <summary>The root of a UI tree, scaled from a reference resolution to the window.</summary>
-public sealed class Canvas : Component
-{
-    public Vector2 referenceResolution = new(1280, 720);
-
-    /// <summary>0 matches the width, 1 the height, values between blend them logarithmically.</summary>
-    public float matchWidthOrHeight = 0.5f;
-
-    /// <summary>Drawn above canvases with a lower order.</summary>
-    public int sortingOrder;
-
-    /// <summary>Window pixels per canvas unit.</summary>
-    public float scaleFactor
-    {
-        get
-        {
-            float sw = Math.Max(1, Context.Screen.width), sh = Math.Max(1, Context.Screen.height);
-            float lw = MathF.Log2(sw / referenceResolution.X), lh = MathF.Log2(sh / referenceResolution.Y);
-            return MathF.Pow(2, lw + (lh - lw) * matchWidthOrHeight);
-        }
-    }
-
-    /// <summary>The canvas's own rectangle in canvas units.</summary>
-    public Rect Size
-    {
-        get
-        {
-            float s = scaleFactor;
-            return new Rect(0, 0, Context.Screen.width / s, Context.Screen.height / s);
-        }
-    }
-
-    protected internal override void OnEnable() => Context.Ui.AddCanvas(this);
-
-    protected internal override void OnDisable() => Context.Ui.RemoveCanvas(this);
 }

@@ -27,6 +27,6 @@ public sealed class BoatAiScript : Component, ITriggerHandler
     public void OnTriggerStay(Collider other)
     {
         if (!enabled) return;
-        if (other.gameObject.tag == "AiPoint") target = PreyMotion.NextFrom(other) ?? target;
+        if (other.gameObject.tag == Tags.AiPoint) target = PreyMotion.NextFrom(other) ?? target;
     }
 }

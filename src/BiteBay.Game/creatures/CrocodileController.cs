@@ -71,14 +71,14 @@ public sealed class CrocodileController : Component, ICollisionHandler
     protected override void Update()
     {
         InputState input = Context.Input;
-        if (anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName("bite 0"))
+        if (anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName(AnimatorStates.bite_0))
         {
             moveHorizontal = moveVertical = speedmove = 0;
         }
         else
         {
-            moveHorizontal = input.GetAxis("Horizontal");
-            moveVertical = input.GetAxis("Vertical");
+            moveHorizontal = input.GetAxis(VirtualInput.Horizontal);
+            moveVertical = input.GetAxis(VirtualInput.Vertical);
             PredatorMoves.Steer(transform, moveHorizontal, moveVertical, Time.deltaTime, speedmove, rotatespeed);
         }
 
@@ -95,32 +95,32 @@ public sealed class CrocodileController : Component, ICollisionHandler
     {
         if (moveVertical > 0)
         {
-            Set("isidle", false);
-            Set("isRun", true);
+            Set(AnimatorParameters.isidle, false);
+            Set(AnimatorParameters.isRun, true);
             WaterSplash?.SetActive(inwater);
             if (isspeedrun)
             {
                 speedmove = 8;
-                Set("speedrun", true);
-                Set("isRun", false);
+                Set(AnimatorParameters.speedrun, true);
+                Set(AnimatorParameters.isRun, false);
             }
             else
             {
-                Set("speedrun", false);
-                Set("isidle", true);
+                Set(AnimatorParameters.speedrun, false);
+                Set(AnimatorParameters.isidle, true);
                 speedmove = 5;
             }
         }
         else if (moveVertical < 0 || moveHorizontal != 0)
         {
-            Set("isRun", true);
+            Set(AnimatorParameters.isRun, true);
             WaterSplash?.SetActive(false);
         }
         else
         {
             speedmove = 5;
-            Set("speedrun", false);
-            Set("isRun", false);
+            Set(AnimatorParameters.speedrun, false);
+            Set(AnimatorParameters.isRun, false);
         }
     }
 
@@ -131,18 +131,18 @@ public sealed class CrocodileController : Component, ICollisionHandler
         GameObject other = collision.gameObject;
         switch (other.tag)
         {
-            case "Human1":
-            case "Animal":
-            case "SwimingMan":
+            case Tags.Human1:
+            case Tags.Animal:
+            case Tags.SwimingMan:
                 Bite(other);
                 break;
-            case "jet":
+            case Tags.jet:
                 Smash(other, SmashedJet, BoatMan);
                 break;
-            case "Boat":
+            case Tags.Boat:
                 Smash(other, SmashedBoat, BoatMan2);
                 break;
-            case "EnvProps":
+            case Tags.EnvProps:
                 if (_name == other.name) return;
                 _name = other.name;
                 Destroy(other, 3f);
@@ -153,7 +153,7 @@ public sealed class CrocodileController : Component, ICollisionHandler
     public void OnCollisionStay(Collision collision)
     {
         GameObject other = collision.gameObject;
-        if (other.tag == "Human1" && Context.Input.GetVirtualKey("C"))
+        if (other.tag == Tags.Human1 && Context.Input.GetVirtualKey(VirtualInput.ActionKey))
         {
             GameManager? gm = GameManager.Instance;
             if (gm != null && gm.ActualTarget > 1)
@@ -162,7 +162,7 @@ public sealed class CrocodileController : Component, ICollisionHandler
                 GameObject? prop = MouthPeople.Length > 0 ? MouthPeople[0] : null;
                 if (prop != null) ShowMouthProp(prop);
                 MainCamera?.SetActive(false);
-                Set("IsBitLoop", true);
+                Set(AnimatorParameters.IsBitLoop, true);
                 touchControls?.SetActive(false);
                 if (prop != null) StartCoroutine(Delay(prop));
             }
@@ -171,21 +171,21 @@ public sealed class CrocodileController : Component, ICollisionHandler
                 RotatingCamera?.SetActive(true);
             }
         }
-        else if (other.tag == "UnderWaterSurface")
+        else if (other.tag == Tags.UnderWaterSurface)
         {
             inwater = true;
-            Set("isrun", false);
-            Set("speedrun", false);
-            Set("inwater", true);
+            Set(AnimatorParameters.isrun, false);
+            Set(AnimatorParameters.speedrun, false);
+            Set(AnimatorParameters.inwater, true);
         }
     }
 
     public void OnCollisionExit(Collision collision)
     {
-        if (collision.gameObject.tag != "UnderWaterSurface") return;
+        if (collision.gameObject.tag != Tags.UnderWaterSurface) return;
         inwater = false;
-        Set("inwater", false);
-        Set("isrun", true);
+        Set(AnimatorParameters.inwater, false);
+        Set(AnimatorParameters.isrun, true);
     }
 
     private void Bite(GameObject prey)
@@ -197,9 +197,9 @@ public sealed class CrocodileController : Component, ICollisionHandler
             MainCamera?.SetActive(false);
             RotatingCamera?.SetActive(true);
         }
-        if (prey.tag == "Animal") Log.Info(lastKill ? "Rotating Camera of Animal" : "Else of Rotating Camera of Animal");
+        if (prey.tag == Tags.Animal) Log.Info(lastKill ? "Rotating Camera of Animal" : "Else of Rotating Camera of Animal");
 
-        if (prey.tag == "SwimingMan")
+        if (prey.tag == Tags.SwimingMan)
         {
             var swim = prey.GetComponent<SwimingManScript>();
             if (swim != null) swim.enabled = false;
@@ -208,13 +208,13 @@ public sealed class CrocodileController : Component, ICollisionHandler
         {
             var walk = prey.GetComponent<MoveAiPointsScript>();
             if (walk != null) walk.enabled = false;
-            if (prey.tag == "Human1")
+            if (prey.tag == Tags.Human1)
             {
                 var ragdoll = prey.GetComponent<RagdollGameObject>();
                 if (ragdoll != null) ragdoll.enabled = true;
             }
         }
-        Eat(prey, prey.tag == "Animal" ? MouthObj2 : MouthObj);
+        Eat(prey, prey.tag == Tags.Animal ? MouthObj2 : MouthObj);
         // The last kill plays the completion show: health frozen, the pose, then the complete panel.
         if (lastKill && gm != null) gm.StartCoroutine(gm.WaitLevelComEffect());
     }
@@ -223,8 +223,8 @@ public sealed class CrocodileController : Component, ICollisionHandler
     {
         BloodParticles?.SetActive(true);
         PredatorMoves.TakeIntoMouth(this, p, m, adiosrc, CrocoAttackSound, 10);
-        Set("speedrun", false);
-        Set("IsBitLoop", true);
+        Set(AnimatorParameters.speedrun, false);
+        Set(AnimatorParameters.IsBitLoop, true);
         touchControls?.SetActive(false);
         StartCoroutine(Delay(p));
     }
@@ -240,8 +240,8 @@ public sealed class CrocodileController : Component, ICollisionHandler
         MainCamera?.SetActive(true);
         RotatingCamera?.SetActive(false);
         touchControls?.SetActive(true);
-        Set("IsBitLoop", false);
-        Set("isidle", true);
+        Set(AnimatorParameters.IsBitLoop, false);
+        Set(AnimatorParameters.isidle, true);
     }
 
     private void ShowMouthProp(GameObject prop)
@@ -256,9 +256,9 @@ public sealed class CrocodileController : Component, ICollisionHandler
 
     public void CrocodileDied()
     {
-        Set("isdeath", true);
-        Set("isrun", false);
-        Set("speedrun", false);
+        Set(AnimatorParameters.isdeath, true);
+        Set(AnimatorParameters.isrun, false);
+        Set(AnimatorParameters.speedrun, false);
         MainCamera?.SetActive(false);
         RotatingCamera?.SetActive(true);
         touchControls?.SetActive(false);
@@ -267,11 +267,11 @@ public sealed class CrocodileController : Component, ICollisionHandler
 
     public void OnLevelCompleteEffect()
     {
-        Set("isrun", false);
-        Set("speedrun", false);
-        Set("isBite", false);
-        Set("IsBitLoop", false);
-        Set("iscom", true);
+        Set(AnimatorParameters.isrun, false);
+        Set(AnimatorParameters.speedrun, false);
+        Set(AnimatorParameters.isBite, false);
+        Set(AnimatorParameters.IsBitLoop, false);
+        Set(AnimatorParameters.iscom, true);
         MainCamera?.SetActive(false);
         RotatingCamera?.SetActive(true);
         touchControls?.SetActive(false);

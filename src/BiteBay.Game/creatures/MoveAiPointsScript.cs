@@ -28,6 +28,6 @@ public sealed class MoveAiPointsScript : Component, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         if (!enabled) return;
-        if (other.gameObject.tag == "AiPoint") target = PreyMotion.NextFrom(other) ?? target;
+        if (other.gameObject.tag == Tags.AiPoint) target = PreyMotion.NextFrom(other) ?? target;
     }
 }

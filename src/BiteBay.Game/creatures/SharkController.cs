@@ -62,14 +62,14 @@ public sealed class SharkController : Component, ICollisionHandler
     protected override void Update()
     {
         InputState input = Context.Input;
-        if (anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName("Shark_4_Eat"))
+        if (anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName(AnimatorStates.Shark_4_Eat))
         {
             moveHorizontal = moveVertical = speedmove = 0;
         }
         else
         {
-            moveHorizontal = input.GetAxis("Horizontal");
-            moveVertical = input.GetAxis("Vertical");
+            moveHorizontal = input.GetAxis(VirtualInput.Horizontal);
+            moveVertical = input.GetAxis(VirtualInput.Vertical);
             PredatorMoves.Steer(transform, moveHorizontal, moveVertical, Time.deltaTime, speedmove, rotatespeed);
         }
 
@@ -91,15 +91,15 @@ public sealed class SharkController : Component, ICollisionHandler
             InWaterEffectAndSound?.SetActive(false);
         }
 
-        if (input.GetVirtualKey("C"))
+        if (input.GetVirtualKey(VirtualInput.ActionKey))
         {
-            anim?.SetBool("jumpattack", true);
+            anim?.SetBool(AnimatorParameters.jumpattack, true);
             speedmove = 0;
             StartCoroutine(SpeedDelay());
         }
         else
         {
-            anim?.SetBool("jumpattack", false);
+            anim?.SetBool(AnimatorParameters.jumpattack, false);
         }
     }
 
@@ -114,23 +114,23 @@ public sealed class SharkController : Component, ICollisionHandler
         GameObject other = collision.gameObject;
         switch (other.tag)
         {
-            case "Human1":
-            case "SwimingMan":
+            case Tags.Human1:
+            case Tags.SwimingMan:
                 Bite(other);
                 break;
-            case "jet":
+            case Tags.jet:
                 Smash(other, SmashedJet, JetMan);
                 break;
-            case "Boat":
+            case Tags.Boat:
                 Smash(other, SmashedBoat, BoatMan);
                 break;
-            case "Femalejet":
+            case Tags.Femalejet:
                 Smash(other, SmashedJet, JetFemale);
                 break;
-            case "FemaleBoat":
+            case Tags.FemaleBoat:
                 Smash(other, SmashedBoat, BoatFemale);
                 break;
-            case "Prop":
+            case Tags.Prop:
                 KnockProp(other);
                 break;
         }
@@ -138,12 +138,12 @@ public sealed class SharkController : Component, ICollisionHandler
 
     public void OnCollisionStay(Collision collision)
     {
-        if (collision.gameObject.tag == "UnderWaterSurface") inwater = true;
+        if (collision.gameObject.tag == Tags.UnderWaterSurface) inwater = true;
     }
 
     public void OnCollisionExit(Collision collision)
     {
-        if (collision.gameObject.tag == "UnderWaterSurface") inwater = false;
+        if (collision.gameObject.tag == Tags.UnderWaterSurface) inwater = false;
     }
 
     private void Bite(GameObject prey)
@@ -153,7 +153,7 @@ public sealed class SharkController : Component, ICollisionHandler
         transform.position += SharkOffset;
         if (rb != null) rb.isKinematic = true;
 
-        if (prey.tag == "Human1")
+        if (prey.tag == Tags.Human1)
         {
             var walk = prey.GetComponent<MoveAiPointsScript>();
             if (walk != null) walk.enabled = false;
@@ -167,7 +167,7 @@ public sealed class SharkController : Component, ICollisionHandler
         BloodParticles?.SetActive(true);
         AttckBloodEffect?.SetActive(true);
         PredatorMoves.TakeIntoMouth(this, prey, MouthObj, adiosrc, CrocoAttackSound, 5);
-        anim?.SetBool("iseating", true);
+        anim?.SetBool(AnimatorParameters.iseating, true);
         touchControls?.SetActive(false);
         StartCoroutine(Delay(prey));
     }
@@ -183,7 +183,7 @@ public sealed class SharkController : Component, ICollisionHandler
         MainCamera?.SetActive(true);
         RotatingCamera?.SetActive(false);
         touchControls?.SetActive(true);
-        anim?.SetBool("iseating", false);
+        anim?.SetBool(AnimatorParameters.iseating, false);
     }
 
     private void Smash(GameObject vehicle, GameObject? wreck, GameObject? person) =>
@@ -209,9 +209,9 @@ public sealed class SharkController : Component, ICollisionHandler
 
     public void CrocodileDied()
     {
-        anim?.SetBool("isdeath", true);
-        anim?.SetBool("iseating", false);
-        anim?.SetBool("jumpattack", false);
+        anim?.SetBool(AnimatorParameters.isdeath, true);
+        anim?.SetBool(AnimatorParameters.iseating, false);
+        anim?.SetBool(AnimatorParameters.jumpattack, false);
         MainCamera?.SetActive(false);
         RotatingCamera?.SetActive(true);
         touchControls?.SetActive(false);

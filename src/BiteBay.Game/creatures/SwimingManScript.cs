@@ -30,6 +30,6 @@ public sealed class SwimingManScript : Component, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         if (!enabled) return;
-        if (other.gameObject.tag == "AiPoint") target = PreyMotion.NextFrom(other) ?? target;
+        if (other.gameObject.tag == Tags.AiPoint) target = PreyMotion.NextFrom(other) ?? target;
     }
 }

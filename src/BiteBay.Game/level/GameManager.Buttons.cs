@@ -10,25 +10,25 @@ public sealed partial class GameManager
     {
         switch (name)
         {
-            case "btnPause":
+            case ButtonNames.btnPause:
                 pause_P?.SetActive(true);
                 touchControls?.SetActive(false);
                 Time.timeScale = 0;
                 if (Zorv_GameData.Instance.GetVolum() > 0) Context.Audio.volume = 0;
                 break;
-            case "btnResume":
+            case ButtonNames.btnResume:
                 pause_P?.SetActive(false);
                 touchControls?.SetActive(true);
                 Time.timeScale = 1;
                 Context.Audio.volume = Zorv_GameData.Instance.GetVolum();
                 break;
-            case "btnRestart":
+            case ButtonNames.btnRestart:
                 Context.Scenes.LoadScene(Context.Scenes.ActiveScene?.BuildIndex ?? 0);
                 touchControls?.SetActive(false);
                 Context.Audio.volume = 1;
                 Time.timeScale = 1;
                 break;
-            case "btnNextLevel":
+            case ButtonNames.btnNextLevel:
                 Zorv_GlobalConstant.selectedlevel += 1;
                 if (Zorv_GlobalConstant.selectedlevel >= BiteBayGame.LevelCount)
                 {
@@ -36,23 +36,23 @@ public sealed partial class GameManager
                     Zorv_GlobalConstant.selectedlevel = BiteBayGame.LevelCount - 1;
                     Zorv_GlobalConstant.isNextLevelCome = true;
                     Time.timeScale = 1;
-                    Context.Scenes.LoadScene("Zorv_Menu1");
+                    Context.Scenes.LoadScene(SceneName.Menu);
                     break;
                 }
-                Context.Scenes.LoadScene("Gameplay");
+                Context.Scenes.LoadScene(SceneName.Gameplay);
                 break;
-            case "btnBackToMenu":
+            case ButtonNames.btnBackToMenu:
                 AdsBannerInterstitial.DestroyBanner();
                 Time.timeScale = 1;
                 Context.Audio.pause = false;
-                Context.Scenes.LoadScene("Zorv_Menu1");
+                Context.Scenes.LoadScene(SceneName.Menu);
                 break;
-            case "btnWatchVideoToCountinue":
+            case ButtonNames.btnWatchVideoToCountinue:
                 Zorv_GlobalConstant.watchVideo = 8;
                 break;
-            case "btnGameOver":
+            case ButtonNames.btnGameOver:
                 break;
-            case "btnpick":
+            case ButtonNames.btnpick:
                 Log.Info("Button Pick Clicked & Patient Is Picked");
                 break;
         }
@@ -73,7 +73,7 @@ public sealed partial class GameManager
     {
         Time.timeScale = 1;
         Context.Audio.pause = false;
-        Context.Scenes.LoadScene("Gameplay");
+        Context.Scenes.LoadScene(SceneName.Gameplay);
     }
 
     /// <summary>Types a text into the level-start label one character every 0.1 s of game time.</summary>

@@ -54,31 +54,31 @@ public sealed class Zorv_GamePlay : Component
     {
         switch (name)
         {
-            case "btnPause":
+            case ButtonNames.btnPause:
                 pause_P?.SetActive(true);
                 Time.timeScale = 0;
                 if (Zorv_GameData.Instance.GetVolum() > 0) Context.Audio.volume = 0;
                 break;
-            case "btnResume":
+            case ButtonNames.btnResume:
                 pause_P?.SetActive(false);
                 Time.timeScale = 1;
                 Context.Audio.volume = Zorv_GameData.Instance.GetVolum();
                 break;
-            case "btnRestart":
+            case ButtonNames.btnRestart:
                 Context.Scenes.LoadScene(Context.Scenes.ActiveScene?.BuildIndex ?? 0);
                 break;
-            case "btnNextLevel":
+            case ButtonNames.btnNextLevel:
                 Zorv_GlobalConstant.isNextLevelCome = true;
-                Context.Scenes.LoadScene("Zorv_Menu");
+                Context.Scenes.LoadScene(SceneName.MenuVariant);
                 break;
-            case "btnBackToMenu":
+            case ButtonNames.btnBackToMenu:
                 AdsBannerInterstitial.DestroyBanner();
-                Context.Scenes.LoadScene("Zorv_Menu1");
+                Context.Scenes.LoadScene(SceneName.Menu);
                 break;
-            case "btnGameOver":
+            case ButtonNames.btnGameOver:
                 isOver = true;
                 break;
-            case "btnWatchVideoToCountinue":
+            case ButtonNames.btnWatchVideoToCountinue:
                 Zorv_GlobalConstant.watchVideo = 8;
                 break;
         }

@@ -194,12 +194,3 @@ public sealed class AnimatorPoseTests
         Assert.Equal(Quaternion.Identity, arm.localRotation);
     }
 }
-
-internal static class ClipTestExtensions
-{
-    public static AnimationClip WithPosition(this AnimationClip clip, string bone, Vector3 value)
-    {
-        clip.Position(bone).Key(0f, value);
-        return clip;
-    }
-}

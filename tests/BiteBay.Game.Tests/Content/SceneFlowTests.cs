@@ -16,6 +16,20 @@ public sealed class SceneFlowTests
         Assert.Equal(1, s.Context.Scenes.ActiveScene.BuildIndex);
     }
 
+    [Fact]
+    public void A_start_may_ask_for_exactly_the_registered_scenes_by_name_or_alias_in_build_order()
+    {
+        using var s = GameScenario.Scene("Zorv_Start");
+        var registered = new List<string>();
+        foreach (BiteBay.Engine.SceneDefinition scene in s.Context.Scenes.Scenes)
+        {
+            registered.Add(scene.Name);
+            registered.AddRange(scene.Aliases);
+        }
+        Assert.Equal(new[] { "Zorv_Start", "Zorv_Menu1", "Gameplay", "GamePlay", "Zorv_Menu" }, registered);
+        Assert.Equal(registered, BiteBayGame.SceneNames);
+    }
+
     [Theory]
     [InlineData("Gameplay")]
     [InlineData("GamePlay")]

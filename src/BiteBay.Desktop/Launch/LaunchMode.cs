@@ -1,0 +1,3 @@
+namespace BiteBay.Desktop.Launch;
+
+public enum LaunchMode { Exit, Window, Headless }

@@ -1,0 +1,3 @@
+namespace BiteBay.Engine;
+
+public enum AnimatorControllerParameterType { Float, Int, Bool, Trigger }

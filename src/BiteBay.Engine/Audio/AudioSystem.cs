@@ -1,0 +1,140 @@
+namespace BiteBay.Engine;
+
+/// <summary>
+/// The listener (master volume, global pause) and the voices of every source. Playing time runs
+/// in real time and stands still while paused, so "is playing" is the same with or without a device.
+/// </summary>
+public sealed class AudioSystem
+{
+    private readonly List<Voice> _voices = new();
+    private readonly Stack<Voice> _spare = new();
+    private readonly List<PlayedSound> _history = new();
+    private IAudioBackend _backend = new SilentAudioBackend();
+    private float _volume = 1f;
+    private bool _pause;
+    private int _nextId = 1;
+    private double _clock;
+
+    private sealed class Voice
+    {
+        public int Id;
+        public AudioSource Source = null!;
+        public AudioClip Clip = null!;
+        public double Remaining;
+        public bool Loop;
+        public bool OneShot;
+    }
+
+    public IAudioBackend Backend
+    {
+        get => _backend;
+        set
+        {
+            _backend = value;
+            _backend.SetMasterVolume(_volume);
+            _backend.SetPaused(_pause);
+        }
+    }
+
+    /// <summary>Master volume, 0..1.</summary>
+    public float volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            _backend.SetMasterVolume(_volume);
+        }
+    }
+
+    /// <summary>Global pause: every source holds where it is.</summary>
+    public bool pause
+    {
+        get => _pause;
+        set
+        {
+            if (_pause == value) return;
+            _pause = value;
+            _backend.SetPaused(value);
+        }
+    }
+
+    /// <summary>What has been played, oldest first (kept for tests and diagnostics, bounded).</summary>
+    public IReadOnlyList<PlayedSound> History => _history;
+
+    public int HistoryCapacity { get; set; } = 512;
+
+    public int ActiveVoices => _voices.Count;
+
+    internal void Play(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot)
+    {
+        Voice v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.Id = _nextId++;
+        v.Source = source;
+        v.Clip = clip;
+        v.Remaining = clip.length;
+        v.Loop = loop;
+        v.OneShot = oneShot;
+        _voices.Add(v);
+        _backend.Start(v.Id, clip, volume, loop);
+        if (_history.Count >= HistoryCapacity) _history.RemoveAt(0);
+        _history.Add(new PlayedSound(clip.name, source.gameObject.name, volume, _clock, oneShot));
+    }
+
+    internal void StopSource(AudioSource source, bool oneShotsToo)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            Voice v = _voices[i];
+            if (v.Source != source || (v.OneShot && !oneShotsToo)) continue;
+            _backend.Stop(v.Id);
+            _voices.RemoveAt(i);
+            _spare.Push(v);
+        }
+    }
+
+    internal bool IsPlaying(AudioSource source)
+    {
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            if (_voices[i].Source == source) return true;
+        }
+        return false;
+    }
+
+    internal void SetSourceVolume(AudioSource source, float volume)
+    {
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            if (_voices[i].Source == source && !_voices[i].OneShot) _backend.SetVolume(_voices[i].Id, volume);
+        }
+    }
+
+    internal void Tick(float realDelta)
+    {
+        _clock += realDelta;
+        if (_pause) return;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            Voice v = _voices[i];
+            if (v.Loop) continue;
+            v.Remaining -= realDelta;
+            if (v.Remaining <= 0)
+            {
+                _backend.Stop(v.Id);
+                _voices.RemoveAt(i);
+                _spare.Push(v);
+            }
+        }
+    }
+
+    public int CountPlayed(string clip)
+    {
+        int n = 0;
+        for (int i = 0; i < _history.Count; i++)
+        {
+            if (_history[i].Clip == clip) n++;
+        }
+        return n;
+    }
+}

@@ -1,0 +1,6 @@
+namespace BiteBay.Engine;
+
+internal struct WaitState
+{
+    public double Until;
+}

@@ -1,0 +1,3 @@
+namespace BiteBay.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,6 @@
+namespace BiteBay.Engine;
+
+public interface IAnalytics
+{
+    void ProgressionEvent(ProgressionStatus status, string text);
+}

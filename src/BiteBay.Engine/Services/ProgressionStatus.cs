@@ -1,0 +1,3 @@
+namespace BiteBay.Engine;
+
+public enum ProgressionStatus { Start, Complete, Fail }

@@ -1,0 +1,62 @@
+namespace BiteBay.Engine;
+
+/// <summary>
+/// A button. A click calls its listeners; a listener that takes a text gets the button's own
+/// object name, which is how one panel handler tells its buttons apart.
+/// </summary>
+public sealed class Button : Component
+{
+    private readonly List<Action<string>> _named = new();
+    private readonly List<Action> _plain = new();
+
+    public bool interactable = true;
+
+    /// <summary>How far the colour moves towards white under the pointer or the focus.</summary>
+    public float highlightAmount = 0.28f;
+
+    /// <summary>How much darker the colour is while pressed.</summary>
+    public float pressedShade = 0.78f;
+
+    public bool isHovered { get; internal set; }
+    public bool isPressed { get; internal set; }
+    public bool hasFocus { get; internal set; }
+
+    public void AddListener(Action<string> handlerTakingName) => _named.Add(handlerTakingName);
+
+    public void AddListener(Action handler) => _plain.Add(handler);
+
+    public void RemoveAllListeners()
+    {
+        _named.Clear();
+        _plain.Clear();
+    }
+
+    /// <summary>Whether a click would do anything now.</summary>
+    public bool IsClickable => interactable && isActiveAndEnabled;
+
+    /// <summary>Runs the listeners, as a pointer click or a confirm on the focused button does.</summary>
+    public void Click()
+    {
+        if (!IsClickable) return;
+        string n = gameObject.name;
+        for (int i = 0; i < _named.Count; i++) _named[i](n);
+        for (int i = 0; i < _plain.Count; i++) _plain[i]();
+    }
+
+    /// <summary>The colour the button's image is drawn with now: lit up under the pointer or focus, darker while pressed, greyed when off.</summary>
+    public Color Shade(Color baseColor)
+    {
+        if (!interactable) return Color.Lerp(baseColor, new Color(0.5f, 0.5f, 0.5f, baseColor.a), 0.6f);
+        if (isPressed) return new Color(baseColor.r * pressedShade, baseColor.g * pressedShade, baseColor.b * pressedShade, baseColor.a);
+        if (isHovered || hasFocus) return Color.Lerp(baseColor, new Color(1, 1, 1, baseColor.a), highlightAmount);
+        return baseColor;
+    }
+
+    protected internal override void OnEnable() => Context.Ui.AddButton(this);
+
+    protected internal override void OnDisable()
+    {
+        isHovered = isPressed = false;
+        Context.Ui.RemoveButton(this);
+    }
+}

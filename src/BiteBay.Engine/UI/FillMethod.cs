@@ -1,0 +1,3 @@
+namespace BiteBay.Engine;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

@@ -1,0 +1,30 @@
+using BiteBay.Game.Content;
+
+namespace BiteBay.Game;
+
+/// <summary>How a run of the game starts.</summary>
+public sealed class GameLaunchOptions
+{
+    /// <summary>Where the stored data and the analytics file live; null is the XDG config directory.</summary>
+    public string? DataDirectory;
+
+    /// <summary>The first scene by name; null is the start scene, or the gameplay scene when a level is given.</summary>
+    public string? StartScene;
+
+    /// <summary>0-based level index to play.</summary>
+    public int? Level;
+
+    /// <summary>Predator index to play with; stored as the selected predator.</summary>
+    public int? Predator;
+
+    public bool ShowFps;
+
+    /// <summary>K forces a kill and J starves the predator: developer keys for trying the end panels quickly.</summary>
+    public bool DeveloperKeys;
+
+    /// <summary>Presses the objective panel's button as the level starts (screenshots of play, demos).</summary>
+    public bool ConfirmObjective;
+
+    /// <summary>Keeps the store in memory only (benchmarks).</summary>
+    public bool InMemoryStore;
+}

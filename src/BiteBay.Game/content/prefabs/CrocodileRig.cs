@@ -1,0 +1,221 @@
+using System.Numerics;
+using BiteBay.Engine;
+
+namespace BiteBay.Game.Content;
+
+/// <summary>
+/// The crocodile: long and flat, olive over a pale belly, scutes along its back, four short legs
+/// that paddle, a long snout whose jaw snaps, and a tail that swings.
+/// </summary>
+public static class CrocodileRig
+{
+    /// <summary>The crocodile's bones by name: the rig builds them, the clips pose them.</summary>
+    private static class Bones
+    {
+        public const string Body = "Body";
+        public const string Head = "Head";
+        public const string Jaw = "Jaw";
+        public const string Tail = "Tail";
+        public const string Tail2 = "Tail2";
+        public const string LegFL = "LegFL";
+        public const string LegFR = "LegFR";
+        public const string LegBL = "LegBL";
+        public const string LegBR = "LegBR";
+    }
+
+    private static readonly Color Olive = Color.Hex("#5B7A2E"), Belly = Color.Hex("#C5CE8A"), Dark = Color.Hex("#3F5A1E"), Eye = Color.Hex("#E8C547");
+
+    private static Mesh BodyMesh => Rigs.Cached("croc-body", b =>
+    {
+        b.Sphere(new Vector3(0, 0.05f, 0), new Vector3(0.8f, 0.34f, 1.45f), Olive, 5, 9);
+        b.Box(new Vector3(0, -0.12f, 0), new Vector3(1.2f, 0.12f, 2.4f), Belly);
+        for (int i = 0; i < 6; i++) b.Box(new Vector3(0, 0.38f - i * 0.015f, 0.9f - i * 0.4f), new Vector3(0.2f, 0.14f, 0.26f), Dark);
+        for (int i = 0; i < 5; i++)
+        {
+            b.Box(new Vector3(0.3f, 0.3f, 0.7f - i * 0.4f), new Vector3(0.1f, 0.09f, 0.18f), Dark);
+            b.Box(new Vector3(-0.3f, 0.3f, 0.7f - i * 0.4f), new Vector3(0.1f, 0.09f, 0.18f), Dark);
+        }
+    });
+
+    private static Mesh HeadMesh => Rigs.Cached("croc-head", b =>
+    {
+        b.Box(new Vector3(0, 0.06f, 0.35f), new Vector3(0.72f, 0.3f, 0.75f), Olive);
+        b.Box(new Vector3(0, 0.02f, 1.05f), new Vector3(0.46f, 0.2f, 1.0f), Olive);
+        b.Sphere(new Vector3(0.26f, 0.25f, 0.35f), new Vector3(0.1f), Eye, 3, 4);
+        b.Sphere(new Vector3(-0.26f, 0.25f, 0.35f), new Vector3(0.1f), Eye, 3, 4);
+        for (int i = 0; i < 6; i++)
+        {
+            float z = 0.7f + i * 0.14f;
+            b.Triangle(new Vector3(0.22f, -0.08f, z), new Vector3(0.22f, -0.08f, z + 0.08f), new Vector3(0.22f, -0.2f, z + 0.04f), Color.white);
+            b.Triangle(new Vector3(-0.22f, -0.08f, z), new Vector3(-0.22f, -0.08f, z + 0.08f), new Vector3(-0.22f, -0.2f, z + 0.04f), Color.white);
+        }
+    });
+
+    private static Mesh JawMesh => Rigs.Cached("croc-jaw", b =>
+    {
+        b.Box(new Vector3(0, -0.05f, 0.55f), new Vector3(0.5f, 0.14f, 1.3f), Belly, Color.Hex("#A04050"));
+    });
+
+    private static Mesh TailMesh => Rigs.Cached("croc-tail", b =>
+    {
+        b.Cylinder(Vector3.Zero, 0.4f, 0.22f, 1.3f, Olive, 6, Rigs.Euler(-90, 0, 0));
+        for (int i = 0; i < 4; i++) b.Box(new Vector3(0, 0.34f - i * 0.04f, -0.2f - i * 0.3f), new Vector3(0.16f, 0.14f, 0.18f), Dark);
+    });
+
+    private static Mesh Tail2Mesh => Rigs.Cached("croc-tail2", b =>
+    {
+        b.Cylinder(Vector3.Zero, 0.22f, 0.03f, 1.4f, Olive, 6, Rigs.Euler(-90, 0, 0));
+        for (int i = 0; i < 4; i++) b.Box(new Vector3(0, 0.2f - i * 0.04f, -0.2f - i * 0.3f), new Vector3(0.12f, 0.12f, 0.14f), Dark);
+    });
+
+    private static Mesh LegMesh => Rigs.Cached("croc-leg", b =>
+    {
+        b.Box(new Vector3(0, -0.14f, 0), new Vector3(0.22f, 0.3f, 0.26f), Olive);
+        b.Box(new Vector3(0, -0.3f, 0.08f), new Vector3(0.3f, 0.06f, 0.34f), Dark);
+    });
+
+    private static Mesh MouthPersonMesh => Rigs.Cached("croc-mouth-person", b =>
+    {
+        Color skin = Color.Hex("#E0AC7E"), suit = Color.Hex("#1E88E5");
+        b.Box(new Vector3(0, 0, 0), new Vector3(0.34f, 0.2f, 0.8f), suit);
+        b.Sphere(new Vector3(0, 0.02f, 0.55f), new Vector3(0.15f), skin, 4, 6);
+        b.Box(new Vector3(0.25f, 0, 0.2f), new Vector3(0.1f, 0.1f, 0.5f), skin);
+        b.Box(new Vector3(-0.25f, 0, 0.2f), new Vector3(0.1f, 0.1f, 0.5f), skin);
+        b.Box(new Vector3(0.1f, 0, -0.7f), new Vector3(0.12f, 0.12f, 0.7f), skin);
+        b.Box(new Vector3(-0.1f, 0, -0.7f), new Vector3(0.12f, 0.12f, 0.7f), skin);
+    });
+
+    public static GameObject Build(EngineContext ctx, GameObject parent)
+    {
+        GameObject root = ctx.CreateObject("Crocodile", parent);
+        root.tag = Tags.Player;
+        root.layer = Layers.Predator;
+        GameObject body = Rigs.Bone(ctx, Bones.Body, root, new Vector3(0, -0.12f, 0), BodyMesh);
+        body.GetComponent<MeshRenderer>()!.blobShadowRadius = 1.5f;
+        GameObject head = Rigs.Bone(ctx, Bones.Head, body, new Vector3(0, 0.05f, 1.35f), HeadMesh);
+        GameObject jaw = Rigs.Bone(ctx, Bones.Jaw, head, new Vector3(0, -0.12f, 0.25f), JawMesh);
+        GameObject tail = Rigs.Bone(ctx, Bones.Tail, body, new Vector3(0, 0.02f, -1.35f), TailMesh);
+        Rigs.Bone(ctx, Bones.Tail2, tail, new Vector3(0, 0, -1.25f), Tail2Mesh);
+        foreach (var (name, x, z) in new[] { (Bones.LegFL, -0.62f, 0.75f), (Bones.LegFR, 0.62f, 0.75f), (Bones.LegBL, -0.62f, -0.7f), (Bones.LegBR, 0.62f, -0.7f) })
+        {
+            Rigs.Bone(ctx, name, body, new Vector3(x, -0.05f, z), LegMesh);
+        }
+        GameObject mouth = Rigs.Bone(ctx, "MouthPoint", head, new Vector3(0, -0.05f, 1.1f), null, Rigs.Euler(0, 90, 90));
+        GameObject mouth2 = Rigs.Bone(ctx, "MouthPoint2", head, new Vector3(0, -0.05f, 0.95f), null, Rigs.Euler(0, 90, 0));
+        // The person in the jaws of the held bite; it slides in slowly while shown.
+        GameObject mouthPerson = Rigs.Bone(ctx, "MouthPeople", jaw, new Vector3(0, 0.08f, 1.0f), MouthPersonMesh, Rigs.Euler(0, 180, 0));
+        mouthPerson.AddComponent<InsideMouth>();
+        mouthPerson.SetActive(false);
+
+        root.AddComponent<Rigidbody>(rb =>
+        {
+            rb.mass = 60;
+            rb.drag = 2;
+            rb.constraints = RigidbodyConstraints.FreezeRotation;
+        });
+        root.AddComponent<CapsuleCollider>(c =>
+        {
+            c.radius = 0.42f;
+            c.height = 4.2f;
+            c.direction = 2;
+            c.center = new Vector3(0, 0.1f, 0.3f);
+        });
+        root.AddComponent<AudioSource>();
+        root.AddComponent<Animator>(a => a.runtimeAnimatorController = Controller());
+
+        GameObject blood = ctx.CreateObject("BloodParticles", mouth);
+        blood.AddComponent<ParticleEmitter>(Effects.Blood);
+        blood.SetActive(false);
+        GameObject splash = ctx.CreateObject("WaterSplash", body);
+        splash.transform.localPosition = new Vector3(0, 0.1f, 2.2f);
+        splash.AddComponent<ParticleEmitter>(Effects.Splash);
+        splash.SetActive(false);
+
+        root.AddComponent<CrocodileController>(c =>
+        {
+            c.MouthObj = mouth;
+            c.MouthObj2 = mouth2;
+            c.MouthPeople = new[] { mouthPerson };
+            c.BloodParticles = blood;
+            c.WaterSplash = splash;
+            c.CrocoAttackSound = SoundBank.Bite;
+            c.BoatAttackSound = SoundBank.Smash;
+        });
+        root.SetActive(false);
+        return root;
+    }
+
+    private static AnimatorController? _controller;
+
+    /// <summary>
+    /// The parameters "isidle", "isRun", "isrun", "speedrun", "inwater", "isdeath", "isBite",
+    /// "IsBitLoop" and "iscom"; eating plays the state "bite 0", which holds the crocodile still.
+    /// </summary>
+    public static AnimatorController Controller()
+    {
+        if (_controller != null) return _controller;
+        var c = new AnimatorController("Crocodile");
+        foreach (string p in new[] { AnimatorParameters.isidle, AnimatorParameters.isRun, AnimatorParameters.isrun, AnimatorParameters.speedrun, AnimatorParameters.inwater, AnimatorParameters.isdeath, AnimatorParameters.isBite, AnimatorParameters.IsBitLoop, AnimatorParameters.iscom }) c.AddBool(p);
+        AnimatorState idle = c.AddState("idle", AnimationClip.Procedural("croc-idle", 3f, true, (t, p) =>
+        {
+            p.OffsetFromRest(Bones.Body, new Vector3(0, 0.015f * MathF.Sin(2 * MathF.PI * t), 0));
+            p.RotateFromRest(Bones.Tail, Rigs.Swing(6, t, 0, Vector3.UnitY));
+            p.RotateFromRest(Bones.Jaw, Rigs.Euler(4 + 4 * MathF.Max(0, MathF.Sin(2 * MathF.PI * t)), 0, 0));
+        }));
+        AnimatorState walk = c.AddState("walk", AnimationClip.Procedural("croc-walk", 0.9f, true, (t, p) => Paddle(p, t, 35, 14)));
+        AnimatorState run = c.AddState("run", AnimationClip.Procedural("croc-run", 0.5f, true, (t, p) => Paddle(p, t, 50, 22)));
+        AnimatorState swim = c.AddState("swim", AnimationClip.Procedural("croc-swim", 1.1f, true, (t, p) =>
+        {
+            foreach (string leg in new[] { Bones.LegFL, Bones.LegFR, Bones.LegBL, Bones.LegBR }) p.RotateFromRest(leg, Rigs.Euler(-70, 0, 0));
+            p.RotateFromRest(Bones.Tail, Rigs.Swing(22, t, 0, Vector3.UnitY));
+            p.RotateFromRest(Bones.Tail2, Rigs.Swing(30, t, -0.8f, Vector3.UnitY));
+            p.RotateFromRest(Bones.Body, Rigs.Swing(4, t, MathF.PI, Vector3.UnitY));
+        }));
+        AnimatorState bite = c.AddState(AnimatorStates.bite_0, AnimationClip.Procedural("croc-bite", 0.45f, true, (t, p) =>
+        {
+            p.RotateFromRest(Bones.Jaw, Rigs.Euler(6 + 30 * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * t)), 0, 0));
+            p.RotateFromRest(Bones.Head, Rigs.Swing(14, t, 0, Vector3.UnitY) * Rigs.Euler(-8, 0, 0));
+            p.RotateFromRest(Bones.Body, Rigs.Swing(6, t, MathF.PI, Vector3.UnitZ));
+            p.RotateFromRest(Bones.Tail, Rigs.Swing(25, t, 0.5f, Vector3.UnitY));
+        }));
+        AnimatorState death = c.AddState("death", AnimationClip.Procedural("croc-death", 1.6f, false, (t, p) =>
+        {
+            p.RotateFromRest(Bones.Body, Rigs.Euler(0, 0, 175 * MathF.Min(1, t * 1.4f)));
+            p.RotateFromRest(Bones.Jaw, Rigs.Euler(25, 0, 0));
+            foreach (string leg in new[] { Bones.LegFL, Bones.LegFR, Bones.LegBL, Bones.LegBR }) p.RotateFromRest(leg, Rigs.Euler(0, 0, 30 * MathF.Sin(6 * MathF.PI * t) * (1 - t)));
+        }));
+        AnimatorState win = c.AddState("complete", AnimationClip.Procedural("croc-complete", 1.2f, true, (t, p) =>
+        {
+            p.RotateFromRest(Bones.Head, Rigs.Euler(-35, 0, 0));
+            p.RotateFromRest(Bones.Jaw, Rigs.Euler(45 + 5 * MathF.Sin(4 * MathF.PI * t), 0, 0));
+            p.RotateFromRest(Bones.Tail, Rigs.Swing(30, t * 2, 0, Vector3.UnitY));
+            p.RotateFromRest(Bones.Tail2, Rigs.Swing(40, t * 2, -0.6f, Vector3.UnitY));
+        }));
+
+        c.AddAnyStateTransition(death, 0.3f).When(AnimatorParameters.isdeath, true);
+        c.AddAnyStateTransition(win, 0.3f).When(AnimatorParameters.iscom, true).When(AnimatorParameters.isdeath, false);
+        c.AddAnyStateTransition(bite, 0.1f).When(AnimatorParameters.IsBitLoop, true).When(AnimatorParameters.isdeath, false).When(AnimatorParameters.iscom, false);
+        c.AddTransition(bite, idle, 0.2f).When(AnimatorParameters.IsBitLoop, false);
+        c.AddTransition(idle, swim, 0.25f).When(AnimatorParameters.inwater, true);
+        c.AddTransition(walk, swim, 0.25f).When(AnimatorParameters.inwater, true);
+        c.AddTransition(run, swim, 0.25f).When(AnimatorParameters.inwater, true);
+        c.AddTransition(swim, idle, 0.25f).When(AnimatorParameters.inwater, false);
+        c.AddTransition(idle, run, 0.15f).When(AnimatorParameters.speedrun, true);
+        c.AddTransition(walk, run, 0.15f).When(AnimatorParameters.speedrun, true);
+        c.AddTransition(run, idle, 0.2f).When(AnimatorParameters.speedrun, false);
+        c.AddTransition(idle, walk, 0.15f).When(AnimatorParameters.isRun, true);
+        c.AddTransition(walk, idle, 0.2f).When(AnimatorParameters.isRun, false);
+        return _controller = c;
+    }
+
+    private static void Paddle(PoseWriter p, float t, float legDeg, float tailDeg)
+    {
+        p.RotateFromRest(Bones.LegFL, Rigs.Swing(legDeg, t));
+        p.RotateFromRest(Bones.LegBR, Rigs.Swing(legDeg, t));
+        p.RotateFromRest(Bones.LegFR, Rigs.Swing(legDeg, t, MathF.PI));
+        p.RotateFromRest(Bones.LegBL, Rigs.Swing(legDeg, t, MathF.PI));
+        p.RotateFromRest(Bones.Tail, Rigs.Swing(tailDeg, t, 0, Vector3.UnitY));
+        p.RotateFromRest(Bones.Tail2, Rigs.Swing(tailDeg * 1.3f, t, -0.7f, Vector3.UnitY));
+        p.RotateFromRest(Bones.Body, Rigs.Swing(5, t, MathF.PI, Vector3.UnitY));
+    }
+}

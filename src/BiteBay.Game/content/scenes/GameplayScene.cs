@@ -1,0 +1,84 @@
+using System.Numerics;
+using BiteBay.Engine;
+
+namespace BiteBay.Game.Content;
+
+/// <summary>Builds the gameplay scene: the bay, ten levels with their spawn points, the predators, the camera and every panel.</summary>
+public static class GameplayScene
+{
+    public static void Build(EngineContext ctx, GameLaunchOptions options)
+    {
+        int level = Zorv_GlobalConstant.selectedlevel;
+
+        GameObject envObject = ctx.CreateObject("Environment");
+        envObject.AddComponent<SceneEnvironment>(e => LevelLayout.ApplyTimeOfDay(e, level));
+        GameObject world = BeachWorld.Build(ctx);
+        WorldPhysics.Build(ctx, world);
+
+        GameObject levelsRoot = ctx.CreateObject("Levels");
+        var levels = new GameObject[BiteBayGame.LevelCount];
+        var spawns = new Transform[BiteBayGame.LevelCount];
+        GameObject spawnRoot = ctx.CreateObject("SpawningPoints");
+        for (int i = 0; i < BiteBayGame.LevelCount; i++)
+        {
+            levels[i] = LevelLayout.BuildContent(ctx, levelsRoot, i);
+            GameObject sp = ctx.CreateObject("SpawnPoint" + (i + 1), spawnRoot);
+            var (pos, rot) = LevelLayout.Spawn(i);
+            sp.transform.SetPositionAndRotation(pos, rot);
+            spawns[i] = sp.transform;
+        }
+
+        GameObject players = ctx.CreateObject("Players");
+        GameObject shark = SharkRig.Build(ctx, players);
+        var mainPlayers = new[]
+        {
+            shark,
+            CrocodileRig.Build(ctx, players),
+        };
+
+        GameObject cam = ctx.CreateObject("Main Camera");
+        cam.tag = Tags.MainCamera;
+        cam.AddComponent<Camera>(c => c.fieldOfView = 60f);
+        cam.AddComponent<ChaseCameraRig>();
+        var (startPos, _) = LevelLayout.Spawn(Math.Clamp(level, 0, BiteBayGame.LevelCount - 1));
+        cam.transform.position = startPos + new Vector3(0, 4, 9);
+
+        GameObject circling = ctx.CreateObject("RotatingCamera");
+        circling.tag = Tags.MainCamera;
+        circling.AddComponent<Camera>(c => c.fieldOfView = 55f);
+        circling.AddComponent<CamRotation>();
+        circling.AddComponent<OrbitStart>();
+        circling.SetActive(false);
+
+        GameObject templates = ctx.CreateObject("Templates");
+        templates.SetActive(false);
+        var sc = shark.GetComponent<SharkController>()!;
+        sc.MainCamera = cam;
+        sc.RotatingCamera = circling;
+        sc.SmashedJet = Vehicles.Wreck(ctx, templates, jet: true);
+        sc.SmashedBoat = Vehicles.Wreck(ctx, templates, jet: false);
+        sc.JetMan = Prey.Swimmer(ctx, templates, "JetMan", Vector3.Zero, 201, female: false);
+        sc.JetFemale = Prey.Swimmer(ctx, templates, "JetFemale", Vector3.Zero, 202, female: true);
+        sc.BoatMan = Prey.Swimmer(ctx, templates, "BoatMan", Vector3.Zero, 203, female: false);
+        sc.BoatFemale = Prey.Swimmer(ctx, templates, "BoatFemale", Vector3.Zero, 204, female: true);
+        var croc = mainPlayers[1].GetComponent<CrocodileController>()!;
+        croc.MainCamera = cam;
+        croc.RotatingCamera = circling;
+        croc.SmashedJet = sc.SmashedJet;
+        croc.SmashedBoat = sc.SmashedBoat;
+        croc.BoatMan = sc.JetMan;
+        croc.BoatMan2 = sc.BoatMan;
+
+        GameObject managerObject = ctx.CreateObject(ObjectNames.GameManager);
+        managerObject.tag = Tags.GameManager;
+        var gm = managerObject.AddComponent<GameManager>();
+        gm.MainPlayers = mainPlayers;
+        gm.SpawningPoints = spawns;
+        gm.Levels = levels;
+
+        GameplayUi.Build(ctx, gm, options);
+        sc.touchControls = gm.touchControls;
+        croc.touchControls = gm.touchControls;
+        sc.SplashScore = gm.GamePlayPanel!.transform.Find(ObjectNames.SplashScore)!.gameObject;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using BiteBay.Engine;
+
+namespace BiteBay.Game.Content;
+
+/// <summary>
+/// The solid parts of the bay: the ground, the water-surface volume the predators float on, and a
+/// wall along the shore that only the shark meets.
+/// </summary>
+public static class WorldPhysics
+{
+    /// <summary>Top of the water volume, a little under the visible surface so the shark floats half-submerged.</summary>
+    public const float WaterTop = -0.1f;
+
+    public static void Build(EngineContext ctx, GameObject world)
+    {
+        PhysicsWorld physics = ctx.Physics;
+        physics.IgnoreLayerCollision(Layers.Prey, Layers.Prey);
+        physics.IgnoreLayerCollision(Layers.Prey, Layers.Water);
+        physics.IgnoreLayerCollision(Layers.Prey, Layers.SharkWall);
+        physics.IgnoreLayerCollision(Layers.Prey, Layers.Default);
+        physics.IgnoreLayerCollision(Layers.Predator, Layers.Waypoints);
+        physics.IgnoreLayerCollision(Layers.Waypoints, Layers.Water);
+        physics.IgnoreLayerCollision(Layers.Waypoints, Layers.Default);
+        physics.IgnoreLayerCollision(Layers.Debris, Layers.Prey);
+        People.ConfigureLayers(physics);
+
+        GameObject ground = world.transform.Find(ObjectNames.Ground)!.gameObject;
+        Mesh groundMesh = ground.GetComponent<MeshRenderer>()!.mesh!;
+        ground.AddComponent<MeshCollider>(c => c.mesh = groundMesh);
+
+        GameObject water = ctx.CreateObject("UnderWaterSurface", world);
+        water.tag = Tags.UnderWaterSurface;
+        water.layer = Layers.Water;
+        // It reaches under the beach, where the sand (above its top) hides it, so the water meets the shore everywhere.
+        water.transform.position = new Vector3(0, WaterTop - 2f, 200);
+        water.AddComponent<BoxCollider>(c => c.size = new Vector3(840, 4, 420));
+
+        // Posts along the water's edge, a few metres out, so the shark cannot beach itself.
+        GameObject walls = ctx.CreateObject("ShoreWall", world);
+        for (float x = -170; x <= 170; x += 6)
+        {
+            float z = BeachWorld.ShoreZ(x) + 2.5f;
+            float nz = BeachWorld.ShoreZ(x + 6) + 2.5f;
+            GameObject post = ctx.CreateObject("Wall", walls);
+            post.layer = Layers.SharkWall;
+            post.transform.position = new Vector3(x + 3, 0, (z + nz) / 2);
+            post.transform.rotation = MathUtil.LookRotation(new Vector3(6, 0, nz - z), Vector3.UnitY);
+            post.AddComponent<BoxCollider>(c => c.size = new Vector3(0.6f, 6f, MathF.Sqrt(36 + (nz - z) * (nz - z)) + 0.4f));
+        }
+        // And the open sea ends somewhere.
+        foreach (var (pos, size) in new[] { (new Vector3(0, 0, 150), new Vector3(400, 6, 1)), (new Vector3(-172, 0, 70), new Vector3(1, 6, 170)), (new Vector3(172, 0, 70), new Vector3(1, 6, 170)) })
+        {
+            GameObject edge = ctx.CreateObject("Edge", walls);
+            edge.layer = Layers.SharkWall;
+            edge.transform.position = pos;
+            edge.AddComponent<BoxCollider>(c => c.size = size);
+        }
+    }
+}
