@@ -109,7 +109,7 @@ public sealed partial class Animator : Component
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                Context.Exceptions.Report(components[i], "OnAnimatorMove", e);
             }
         }
         if (handled) return;

@@ -191,9 +191,35 @@ public sealed class Button : Component
     {
         if (!IsClickable) return;
         string n = gameObject.name;
-        for (int i = 0; i < _named.Count; i++) _named[i](n);
-        for (int i = 0; i < _plain.Count; i++) _plain[i]();
+        for (int i = 0; i < _named.Count; i++)
+        {
+            var handler = _named[i];
+            try
+            {
+                handler(n);
+            }
+            catch (Exception e)
+            {
+                ReportHandlerFault(handler.Target, e);
+            }
+        }
+        for (int i = 0; i < _plain.Count; i++)
+        {
+            var handler = _plain[i];
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                ReportHandlerFault(handler.Target, e);
+            }
+        }
     }
+
+    // A handler is usually a panel's method: name that component, so the log points at the code that threw.
+    private void ReportHandlerFault(object? handlerOwner, Exception e) =>
+        Context.Exceptions.Report(handlerOwner as Component ?? this, $"the click of '{gameObject.name}'", e);
 
     /// <summary>The colour the button's image is drawn with now: lit up under the pointer or focus, darker while pressed, greyed when off.</summary>
     public Color Shade(Color baseColor)

@@ -167,9 +167,9 @@ internal sealed class AnimatorRuntime
                 object? result = m.Invoke(c, null);
                 if (result is IEnumerator routine) c.StartCoroutine(routine);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                Log.Exception(e.InnerException ?? e);
+                Owner.Context.Exceptions.Report(c, "animation event " + functionName, e);
             }
         }
         if (!received && _reportedEvents.Add(functionName))
