@@ -34,7 +34,7 @@ internal static class HeadlessRunner
 
         Console.Out.WriteLine($"Headless run: {frames} frames in {clock.Elapsed.TotalMilliseconds:F0} ms ({clock.Elapsed.TotalMilliseconds / Math.Max(1, frames):F2} ms per frame), {ctx.Exceptions.Count} exceptions recorded.");
         if (fault == null) return 0;
-        Console.Error.WriteLine($"Stopped after {frames} frames: {fault.Message}");
+        Console.Error.WriteLine($"Stopped in frame {ctx.Time.frameCount}: {fault.Message}");
         return 1;
     }
 }
