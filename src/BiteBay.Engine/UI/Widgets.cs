@@ -158,8 +158,8 @@ public sealed class Slider : Graphic
 /// </summary>
 public sealed class Button : Component
 {
-    private readonly List<Action<string>> _named = new();
-    private readonly List<Action> _plain = new();
+    private List<Action<string>> _named = new();
+    private List<Action> _plain = new();
 
     public bool interactable = true;
 
@@ -181,6 +181,14 @@ public sealed class Button : Component
     {
         _named.Clear();
         _plain.Clear();
+    }
+
+    // A copy answers with the listeners it was copied with, in lists of its own, so that what is
+    // added to or removed from one button leaves the others alone.
+    protected internal override void OnCloned()
+    {
+        _named = new List<Action<string>>(_named);
+        _plain = new List<Action>(_plain);
     }
 
     /// <summary>Whether a click would do anything now.</summary>
