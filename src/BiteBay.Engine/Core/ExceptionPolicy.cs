@@ -33,7 +33,7 @@ public sealed class ExceptionPolicy
     public void ExpectExceptions() => Expected = true;
 
     /// <summary>Logs and records an exception that <paramref name="callback"/> of <paramref name="source"/> threw.</summary>
-    public void Report(Component source, string callback, Exception exception)
+    internal void Report(Component source, string callback, Exception exception)
     {
         exception = Unwrap(exception);
         string where = $"{source.GetType().Name} on '{source.gameObject?.name}' in {callback}";
