@@ -15,21 +15,26 @@ internal static class HeadlessRunner
         var host = new HeadlessHost(ctx, 1f / 60f);
         var clock = Stopwatch.StartNew();
         int frames = 0;
-        while (frames < options.Frames && !ctx.Services.QuitRequested)
+        ComponentFaultException? fault = null;
+        try
         {
-            host.Step();
-            frames++;
+            // The host fails at the first frame in which a component threw: a smoke check must not
+            // pass because the engine kept the game running.
+            while (frames < options.Frames && !ctx.Services.QuitRequested)
+            {
+                host.Step();
+                frames++;
+            }
+        }
+        catch (ComponentFaultException e)
+        {
+            fault = e;
         }
         clock.Stop();
 
-        int exceptions = 0;
-        IReadOnlyList<LogEntry> entries = ctx.Log.Entries;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            if (entries[i].Level == LogLevel.Exception) exceptions++;
-        }
-        Console.Out.WriteLine($"Headless run: {frames} frames in {clock.Elapsed.TotalMilliseconds:F0} ms ({clock.Elapsed.TotalMilliseconds / Math.Max(1, frames):F2} ms per frame), {exceptions} exceptions logged.");
-        // A smoke check should fail when the game threw, even though the engine kept it running.
-        return exceptions == 0 ? 0 : 1;
+        Console.Out.WriteLine($"Headless run: {frames} frames in {clock.Elapsed.TotalMilliseconds:F0} ms ({clock.Elapsed.TotalMilliseconds / Math.Max(1, frames):F2} ms per frame), {ctx.Exceptions.Count} exceptions recorded.");
+        if (fault == null) return 0;
+        Console.Error.WriteLine($"Stopped in frame {ctx.Time.frameCount}: {fault.Message}");
+        return 1;
     }
 }

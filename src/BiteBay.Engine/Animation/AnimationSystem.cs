@@ -57,7 +57,7 @@ public sealed class AnimationSystem
                 }
                 catch (Exception e)
                 {
-                    _context.Log.Exception(e);
+                    _context.Exceptions.Report(a, "animation", e);
                 }
             }
         }

@@ -112,7 +112,7 @@ public sealed partial class Animator
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e);
+                    Context.Exceptions.Report(components[i], "OnAnimatorIK", e);
                 }
             }
         }

@@ -32,7 +32,7 @@ public sealed partial class Animator : Component
         get => _controller;
         set
         {
-            if (value == _controller && _runtime != null && _runtime.Owner == this) return;
+            if (value == _controller && _runtime != null) return;
             _controller = value;
             Runtime.Bind(value);
         }
@@ -49,17 +49,19 @@ public sealed partial class Animator : Component
     /// <summary>Root displacement per second of the last animation pass.</summary>
     public Vector3 velocity => Runtime.Velocity;
 
-    /// <summary>The runtime of this very component (a copy of a template must not share the template's).</summary>
     internal AnimatorRuntime Runtime
     {
         get
         {
-            if (_runtime != null && _runtime.Owner == this) return _runtime;
+            if (_runtime != null) return _runtime;
             _runtime = new AnimatorRuntime(this);
             _runtime.Bind(_controller);
             return _runtime;
         }
     }
+
+    // A copy plays its controller from the entry states with default parameters, as a new animator does.
+    protected internal override void OnCloned() => _runtime = null;
 
     protected internal override void OnEnable() => Context.Animation.Register(this);
 
@@ -109,7 +111,7 @@ public sealed partial class Animator : Component
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                Context.Exceptions.Report(components[i], "OnAnimatorMove", e);
             }
         }
         if (handled) return;

@@ -64,6 +64,14 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// Called on a copy that Instantiate made, once every field was copied from the template and
+    /// every reference into the template points at the copy, before anything wakes. Until then
+    /// the copy holds the template's own containers and engine registrations; a component that
+    /// keeps runtime state in reference fields gives the copy its own here.
+    /// </summary>
+    protected internal virtual void OnCloned() { }
+
     // ---- scheduling by method name ----
 
     public void Invoke(string methodName, float delaySeconds) => Context.Scheduler.Invoke(this, ResolveMethod(methodName), delaySeconds);

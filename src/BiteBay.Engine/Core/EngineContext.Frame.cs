@@ -49,6 +49,8 @@ public sealed partial class EngineContext
 
     private enum StepKind { Update, LateUpdate, FixedUpdate, Gui }
 
+    private static readonly string[] StepNames = { "Update", "LateUpdate", "FixedUpdate", "OnGUI" };
+
     private void Step(Component c, StepKind kind)
     {
         try
@@ -63,7 +65,7 @@ public sealed partial class EngineContext
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            Exceptions.Report(c, StepNames[(int)kind], e);
         }
     }
 
@@ -80,7 +82,7 @@ public sealed partial class EngineContext
                 continue;
             }
             c.Started = true;
-            Guard(c, static x => x.Start());
+            Guard(c, "Start", static x => x.Start());
         }
         _startQueue.RemoveAll(static c => c.Started || c.IsDestroyed || !c.InStartQueue);
     }

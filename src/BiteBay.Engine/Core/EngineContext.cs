@@ -22,6 +22,7 @@ public sealed partial class EngineContext
     public EngineContext(PrefsStore? prefs = null, Log? log = null)
     {
         Log = log ?? new Log();
+        Exceptions = new ExceptionPolicy(Log);
         Prefs = prefs ?? new PrefsStore(null, Log);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
@@ -35,6 +36,7 @@ public sealed partial class EngineContext
 
     public GameTime Time { get; } = new();
     public Log Log { get; }
+    public ExceptionPolicy Exceptions { get; }
     public PrefsStore Prefs { get; set; }
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
@@ -131,13 +133,13 @@ public sealed partial class EngineContext
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, static x => x.Awake());
+            Guard(c, "Awake", static x => x.Awake());
             if (c.IsDestroyed || !c.gameObject.activeInHierarchy) return;
         }
         if (c.enabled && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            Guard(c, static x => x.OnEnable());
+            Guard(c, "OnEnable", static x => x.OnEnable());
         }
         if (!c.Started && !c.InStartQueue && c.enabled)
         {
@@ -151,7 +153,7 @@ public sealed partial class EngineContext
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            Guard(c, static x => x.OnDisable());
+            Guard(c, "OnDisable", static x => x.OnDisable());
         }
     }
 
@@ -190,7 +192,7 @@ public sealed partial class EngineContext
         else SleepComponent(c);
     }
 
-    private void Guard(Component c, Action<Component> step)
+    private void Guard(Component c, string callback, Action<Component> step)
     {
         try
         {
@@ -198,7 +200,7 @@ public sealed partial class EngineContext
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            Exceptions.Report(c, callback, e);
         }
     }
 
@@ -334,7 +336,7 @@ public sealed partial class EngineContext
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
-            if (c.Awoken) Guard(c, static x => x.OnDestroy());
+            if (c.Awoken) Guard(c, "OnDestroy", static x => x.OnDestroy());
             c.IsDestroyed = true;
             Scheduler.CancelAllOf(c);
         }
@@ -346,7 +348,7 @@ public sealed partial class EngineContext
     {
         if (c.IsDestroyed) return;
         if (c.gameObject.activeInHierarchy) SleepComponent(c);
-        if (c.Awoken) Guard(c, static x => x.OnDestroy());
+        if (c.Awoken) Guard(c, "OnDestroy", static x => x.OnDestroy());
         c.IsDestroyed = true;
         Scheduler.CancelAllOf(c);
         c.gameObject.Components.Remove(c);

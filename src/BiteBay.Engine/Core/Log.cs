@@ -19,7 +19,8 @@ public sealed class Log
 
     public void Error(string text) => Add(LogLevel.Error, text);
 
-    public void Exception(Exception exception) => Add(LogLevel.Exception, exception.ToString());
+    /// <summary>An exception with where it came from, the stack included.</summary>
+    public void Exception(string where, Exception exception) => Add(LogLevel.Exception, $"{where}: {exception}");
 
     public bool Contains(string text)
     {

@@ -5,8 +5,10 @@ namespace BiteBay.Engine;
 
 /// <summary>
 /// Copies a template hierarchy: objects, placements and components with their field values.
-/// References that point into the template are redirected to the matching copies; all other
-/// references (meshes, clips, scene objects outside the template) are shared.
+/// References that point into the template are redirected to the matching copies, and arrays and
+/// lists of scene objects are copied so that the copy can change its own; all other references
+/// (meshes, clips, scene objects outside the template) are shared. A component that keeps runtime
+/// state of its own in a reference field replaces it in <see cref="Component.OnCloned"/>.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -19,6 +21,18 @@ internal static class ObjectCloner
         foreach (var pair in map)
         {
             if (pair.Value is Component c) Remap(c, map);
+        }
+        foreach (var pair in map)
+        {
+            if (pair.Value is not Component c) continue;
+            try
+            {
+                c.OnCloned();
+            }
+            catch (Exception e)
+            {
+                context.Exceptions.Report(c, nameof(Component.OnCloned), e);
+            }
         }
         return root;
     }
@@ -58,15 +72,12 @@ internal static class ObjectCloner
         {
             object? value = f.GetValue(c);
             if (value == null) continue;
-            // A read-only container is one the component made for itself (a button's listeners):
-            // it is the component's own state, so a copy gets its own, whatever it holds.
-            bool owned = f.IsInitOnly;
             Type type = value.GetType();
             if (map.TryGetValue(value, out object? mapped))
             {
                 f.SetValue(c, mapped);
             }
-            else if (value is Array array && (owned || IsSceneType(type.GetElementType())))
+            else if (value is Array array && IsSceneType(type.GetElementType()))
             {
                 var copy = (Array)array.Clone();
                 for (int i = 0; i < copy.Length; i++)
@@ -77,7 +88,7 @@ internal static class ObjectCloner
                 f.SetValue(c, copy);
             }
             else if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)
-                && (owned || IsSceneType(type.GetGenericArguments()[0])))
+                && IsSceneType(type.GetGenericArguments()[0]))
             {
                 var copy = (IList)Activator.CreateInstance(type)!;
                 foreach (object? e in list) copy.Add(e != null && map.TryGetValue(e, out object? m) ? m : e);

@@ -103,9 +103,9 @@ public sealed class Scheduler
             {
                 c.Method.Invoke(c.Owner, null);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                _context.Log.Exception(e.InnerException ?? e);
+                _context.Exceptions.Report(c.Owner, c.Method.Name, e);
             }
         }
         _calls.RemoveAll(static c => c.Cancelled);
@@ -120,8 +120,19 @@ public sealed class Scheduler
                 r.IsRunning = false;
                 continue;
             }
-            if (time.frameCount < r.ResumeNotBeforeFrame || !IsWaitOver(r, time)) continue;
-            Advance(r);
+            if (time.frameCount < r.ResumeNotBeforeFrame) continue;
+            bool over;
+            try
+            {
+                // A wait-until condition is the routine's own code and may throw as well.
+                over = IsWaitOver(r, time);
+            }
+            catch (Exception e)
+            {
+                Fail(r, e);
+                continue;
+            }
+            if (over) Advance(r);
         }
         _routines.RemoveAll(static r => !r.IsRunning);
     }
@@ -148,8 +159,7 @@ public sealed class Scheduler
             }
             catch (Exception e)
             {
-                _context.Log.Exception(e);
-                r.IsRunning = false;
+                Fail(r, e);
                 return;
             }
             if (!moved)
@@ -169,5 +179,31 @@ public sealed class Scheduler
             return;
         }
         r.IsRunning = false;
+    }
+
+    private void Fail(Routine r, Exception e)
+    {
+        r.IsRunning = false;
+        string name = r.Frames.Count > 0 ? RoutineName(r.Frames.Peek()) : "routine";
+        _context.Exceptions.Report(r.Owner, "routine " + name, e);
+    }
+
+    /// <summary>The iterator method a routine runs, read from the name the compiler gives its state machine.</summary>
+    internal static string RoutineName(IEnumerator routine)
+    {
+        // "<Method>d__3" for a method, "<<Outer>g__Local|3_0>d" for a local function.
+        string n = routine.GetType().Name;
+        int local = n.IndexOf(">g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            int end = n.IndexOf('|', local);
+            if (end > local) return n[(local + 4)..end];
+        }
+        if (n.StartsWith('<'))
+        {
+            int end = n.IndexOf('>', StringComparison.Ordinal);
+            if (end > 1) return n[1..end];
+        }
+        return n;
     }
 }

@@ -3,6 +3,8 @@ namespace BiteBay.Engine;
 /// <summary>
 /// Runs a game without a window: a fixed frame time, input written by a script, and every
 /// sound and log line kept for reading. Tests and benchmarks drive the game through it.
+/// Unlike a player's window, it fails at the first frame in which a component threw (see
+/// <see cref="ExceptionPolicy.ThrowIfUnexpected"/>), so a fault cannot hide in a green run.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -19,7 +21,9 @@ public sealed class HeadlessHost
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Context.Frame(FrameTime);
+        // Before the first frame too: a builder or a test's own call may have woken a faulty component.
+        Context.Exceptions.ThrowIfUnexpected();
+        for (int i = 0; i < frames; i++) Frame();
     }
 
     /// <summary>Steps enough frames to cover this many real seconds.</summary>
@@ -28,11 +32,18 @@ public sealed class HeadlessHost
     /// <summary>Steps until the condition holds; false when it did not within the frame budget.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 100_000)
     {
+        Context.Exceptions.ThrowIfUnexpected();
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Context.Frame(FrameTime);
+            Frame();
         }
         return condition();
+    }
+
+    private void Frame()
+    {
+        Context.Frame(FrameTime);
+        Context.Exceptions.ThrowIfUnexpected();
     }
 }

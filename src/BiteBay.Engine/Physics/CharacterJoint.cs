@@ -33,8 +33,11 @@ public sealed class CharacterJoint : Component
     /// <summary>Whether the two jointed bodies' colliders still collide with each other.</summary>
     public bool enableCollision;
 
-    /// <summary>The live registration, or null while disabled (a copied component holds its template's, hence the owner check).</summary>
-    internal JointState? State => _state != null && _state.Owner == this ? _state : null;
+    /// <summary>The live registration, or null while disabled.</summary>
+    internal JointState? State => _state;
+
+    // The template's registration is the template's: a copy registers its own when it is enabled.
+    protected internal override void OnCloned() => _state = null;
 
     /// <summary>Whether the joint is in the simulation now.</summary>
     public bool isConnected => State?.Built == true;

@@ -19,8 +19,11 @@ public abstract class Collider : Component
     {
     }
 
-    /// <summary>The live registration, or null while disabled (a copied component holds its template's, hence the owner check).</summary>
-    internal ColliderState? State => _state != null && _state.Owner == this ? _state : null;
+    /// <summary>The live registration, or null while disabled.</summary>
+    internal ColliderState? State => _state;
+
+    // The template's registration is the template's: a copy registers its own when it is enabled.
+    protected internal override void OnCloned() => _state = null;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool isTrigger

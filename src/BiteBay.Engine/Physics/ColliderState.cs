@@ -5,8 +5,8 @@ using Jitter2.Dynamics;
 namespace BiteBay.Engine;
 
 /// <summary>
-/// The simulation side of one enabled collider. It lives only while the collider is registered;
-/// a copied component carries the template's reference, so owners check <see cref="Owner"/>.
+/// The simulation side of one enabled collider. It lives only while the collider is registered,
+/// and a copy of the collider never holds it (see <see cref="Collider.OnCloned"/>).
 /// </summary>
 internal sealed class ColliderState
 {

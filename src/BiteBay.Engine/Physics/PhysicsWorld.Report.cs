@@ -4,6 +4,9 @@ public sealed partial class PhysicsWorld
 {
     private enum Phase { Enter, Stay, Exit }
 
+    private static readonly string[] TriggerCallbacks = { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" };
+    private static readonly string[] CollisionCallbacks = { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" };
+
     private readonly List<(TriggerPair Pair, Phase Phase)> _triggerEvents = new();
     private readonly List<(ContactPair Pair, Phase Phase)> _contactEvents = new();
 
@@ -69,7 +72,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception e)
             {
-                _context.Log.Exception(e);
+                _context.Exceptions.Report(c, TriggerCallbacks[(int)phase], e);
             }
         }
     }
@@ -107,7 +110,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception e)
             {
-                _context.Log.Exception(e);
+                _context.Exceptions.Report(c, CollisionCallbacks[(int)phase], e);
             }
         }
         return filled;

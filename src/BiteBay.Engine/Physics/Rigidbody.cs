@@ -22,8 +22,11 @@ public sealed class Rigidbody : Component
     private Vector3 _angularVelocity;
     private BodyState? _state;
 
-    /// <summary>The live body, or null while disabled. A copied component still points at its template's, hence the owner check.</summary>
-    internal BodyState? State => _state != null && _state.Owner == this ? _state : null;
+    /// <summary>The live body, or null while disabled.</summary>
+    internal BodyState? State => _state;
+
+    // The template's body is the template's: a copy registers its own when it is enabled.
+    protected internal override void OnCloned() => _state = null;
 
     internal Vector3 PendingVelocity => _velocity;
 

@@ -6,8 +6,8 @@ namespace BiteBay.Engine;
 /// </summary>
 public sealed class Button : Component
 {
-    private readonly List<Action<string>> _named = new();
-    private readonly List<Action> _plain = new();
+    private List<Action<string>> _named = new();
+    private List<Action> _plain = new();
 
     public bool interactable = true;
 
@@ -31,6 +31,14 @@ public sealed class Button : Component
         _plain.Clear();
     }
 
+    // A copy answers with the listeners it was copied with, in lists of its own, so that what is
+    // added to or removed from one button leaves the others alone.
+    protected internal override void OnCloned()
+    {
+        _named = new List<Action<string>>(_named);
+        _plain = new List<Action>(_plain);
+    }
+
     /// <summary>Whether a click would do anything now.</summary>
     public bool IsClickable => interactable && isActiveAndEnabled;
 
@@ -39,9 +47,35 @@ public sealed class Button : Component
     {
         if (!IsClickable) return;
         string n = gameObject.name;
-        for (int i = 0; i < _named.Count; i++) _named[i](n);
-        for (int i = 0; i < _plain.Count; i++) _plain[i]();
+        for (int i = 0; i < _named.Count; i++)
+        {
+            var handler = _named[i];
+            try
+            {
+                handler(n);
+            }
+            catch (Exception e)
+            {
+                ReportHandlerFault(handler.Target, e);
+            }
+        }
+        for (int i = 0; i < _plain.Count; i++)
+        {
+            var handler = _plain[i];
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                ReportHandlerFault(handler.Target, e);
+            }
+        }
     }
+
+    // A handler is usually a panel's method: name that component, so the log points at the code that threw.
+    private void ReportHandlerFault(object? handlerOwner, Exception e) =>
+        Context.Exceptions.Report(handlerOwner as Component ?? this, $"the click of '{gameObject.name}'", e);
 
     /// <summary>The colour the button's image is drawn with now: lit up under the pointer or focus, darker while pressed, greyed when off.</summary>
     public Color Shade(Color baseColor)

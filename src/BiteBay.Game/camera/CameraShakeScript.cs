@@ -14,8 +14,13 @@ public sealed class CameraShakeScript : Component
     public Vector3 originalPos;
     public float originalShakeDuration;
 
+    private const int Seed = 17;
+
     /// <summary>Seeded so that a scripted session shakes the same way every run.</summary>
-    public Random random = new(17);
+    public Random random = new(Seed);
+
+    // A copy gets a generator of its own, started as a new camera's is.
+    protected override void OnCloned() => random = new Random(Seed);
 
     protected override void Awake()
     {

@@ -7,11 +7,14 @@ public sealed class FPSDisplay : Component
 {
     public float deltaTime;
 
-    private readonly char[] _buffer = new char[48];
+    private char[] _buffer = new char[48];
 
     private static readonly Color TextColor = new(0f, 0f, 0.5f, 1f);
 
     protected override void Update() => deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
+
+    // The text is read from the buffer after Format returns: two readouts must not write into one.
+    protected override void OnCloned() => _buffer = new char[_buffer.Length];
 
     protected override void OnGUI()
     {

@@ -11,7 +11,7 @@ internal sealed class AnimationScene
 {
     public const float Frame = 0.05f;
 
-    public readonly EngineContext Context = new();
+    public readonly EngineContext Context = TestContexts.New();
     public readonly HeadlessHost Host;
 
     public AnimationScene() => Host = new HeadlessHost(Context, Frame);

@@ -11,7 +11,7 @@ public sealed class GameTimeTests
     [InlineData(0f)]
     public void Game_time_is_real_time_times_the_scale_and_real_time_ignores_the_scale(float scale)
     {
-        var ctx = new EngineContext();
+        var ctx = TestContexts.New();
         ctx.Time.timeScale = scale;
 
         for (int i = 0; i < 10; i++) ctx.Frame(0.02f);
@@ -30,7 +30,7 @@ public sealed class GameTimeTests
     [InlineData(float.PositiveInfinity, 0f)]
     public void A_stalled_or_broken_frame_time_is_not_replayed_as_game_time(float realDelta, float expected)
     {
-        var ctx = new EngineContext();
+        var ctx = TestContexts.New();
 
         ctx.Frame(realDelta);
 
@@ -45,7 +45,7 @@ public sealed class GameTimeTests
     [InlineData(float.PositiveInfinity)]
     public void A_negative_or_non_finite_time_scale_is_rejected_and_the_old_one_kept(float scale)
     {
-        var time = new EngineContext().Time;
+        var time = TestContexts.New().Time;
         time.timeScale = 0.5f;
 
         Assert.Throws<ArgumentOutOfRangeException>(() => time.timeScale = scale);

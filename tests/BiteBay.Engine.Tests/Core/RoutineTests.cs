@@ -220,6 +220,7 @@ public sealed class RoutineTests
     [Fact]
     public void A_routine_that_throws_is_logged_and_stopped_while_the_frame_loop_goes_on()
     {
+        _w.ExpectExceptions();
         var r = MakeRunner();
         var probe = _w.Probe("Watcher", frames: true);
         IEnumerator Faulty()
@@ -234,6 +235,7 @@ public sealed class RoutineTests
 
         var entry = Assert.Single(_w.Exceptions);
         Assert.Contains("routine failure", entry.Text);
+        Assert.StartsWith("Runner on 'Runner' in routine Faulty: ", entry.Text);
         Assert.False(faulty.IsRunning);
         Assert.Equal(4, _trace.Count);
         Assert.Equal(3, _w.Log.CountOf("Watcher.LateUpdate"));

@@ -102,6 +102,7 @@ public sealed class ScheduledCallTests
     public void A_failing_call_is_logged_as_an_exception_and_the_other_calls_still_run()
     {
         var (w, c) = Make();
+        w.ExpectExceptions();
         c.Invoke(nameof(Caller.Boom), 0f);
         c.Invoke(nameof(Caller.Ping), 0f);
 
@@ -109,6 +110,7 @@ public sealed class ScheduledCallTests
 
         var entry = Assert.Single(w.Exceptions);
         Assert.Contains("scheduled failure", entry.Text);
+        Assert.StartsWith("Caller on 'Caller' in Boom: ", entry.Text);
         Assert.Single(c.pings);
     }
 

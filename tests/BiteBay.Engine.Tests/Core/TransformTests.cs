@@ -6,7 +6,7 @@ namespace BiteBay.Engine.Tests.Core;
 public sealed class TransformTests
 {
     private const float Eps = 1e-4f;
-    private readonly EngineContext _ctx = new();
+    private readonly EngineContext _ctx = TestContexts.New();
 
     private static void Near(Vector3 expected, Vector3 actual, float eps = Eps) =>
         Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");

@@ -7,7 +7,7 @@ public sealed class World
 {
     public World(float frameTime = 1f / 60f)
     {
-        Context = new EngineContext();
+        Context = TestContexts.New();
         Host = new HeadlessHost(Context, frameTime);
     }
 
@@ -17,6 +17,9 @@ public sealed class World
     public GameTime Time => Context.Time;
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>For the tests of the exception policy: what components throw is recorded but fails nothing.</summary>
+    public void ExpectExceptions() => Context.Exceptions.ExpectExceptions();
 
     public Probe Probe(string name, GameObject? parent = null, bool frames = false) => Probe<Probe>(name, parent, frames);
 

@@ -11,7 +11,7 @@ internal sealed class PhysicsScene
         Host = new HeadlessHost(Context, 1f / 60f);
     }
 
-    public EngineContext Context { get; } = new();
+    public EngineContext Context { get; } = TestContexts.New();
 
     public HeadlessHost Host { get; }
 

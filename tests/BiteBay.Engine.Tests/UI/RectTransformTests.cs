@@ -14,7 +14,7 @@ public sealed class RectTransformTests
     [InlineData(2560, 720, 0.5f, 1.41421356f)]
     public void The_canvas_scale_follows_the_window_against_the_reference_resolution(int width, int height, float match, float expected)
     {
-        var ctx = new EngineContext();
+        var ctx = TestContexts.New();
         ctx.Screen.width = width;
         ctx.Screen.height = height;
         Canvas canvas = ctx.CreateObject("Canvas").AddComponent<Canvas>(c => c.matchWidthOrHeight = match);

@@ -52,6 +52,13 @@ public sealed class GameScenario : IDisposable
 
     public GameTime Time => Context.Time;
 
+    /// <summary>
+    /// Only for tests of the exception policy: exceptions that components throw are then recorded
+    /// without failing the scenario. Otherwise the first frame in which one threw fails the test
+    /// (the host checks after every frame), and so does one left over when the scenario ends.
+    /// </summary>
+    public void ExpectExceptions() => Context.Exceptions.ExpectExceptions();
+
     public void Frames(int n = 1) => Host.Step(n);
 
     public void Seconds(float seconds) => Host.StepSeconds(seconds);
@@ -118,5 +125,7 @@ public sealed class GameScenario : IDisposable
         catch (IOException)
         {
         }
+        // After the last step, a click or a direct call may still have made a component throw.
+        Context.Exceptions.ThrowIfUnexpected();
     }
 }

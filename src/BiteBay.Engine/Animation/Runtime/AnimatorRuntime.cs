@@ -5,9 +5,8 @@ using System.Reflection;
 namespace BiteBay.Engine;
 
 /// <summary>
-/// Everything one animator holds at run time. It lives apart from the component because a
-/// copied template shares the template's field values: a copy finds that the runtime belongs
-/// to another owner and makes its own.
+/// Everything one animator holds at run time, in one object apart from the component, so that a
+/// copy of a template starts with a fresh one by dropping a single reference.
 /// </summary>
 internal sealed class AnimatorRuntime
 {
@@ -167,9 +166,9 @@ internal sealed class AnimatorRuntime
                 object? result = m.Invoke(c, null);
                 if (result is IEnumerator routine) c.StartCoroutine(routine);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
-                Log.Exception(e.InnerException ?? e);
+                Owner.Context.Exceptions.Report(c, "animation event " + functionName, e);
             }
         }
         if (!received && _reportedEvents.Add(functionName))
