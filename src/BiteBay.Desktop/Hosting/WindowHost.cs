@@ -89,6 +89,13 @@ public sealed class WindowHost
                     return 1;
                 }
                 Console.Out.WriteLine($"Screenshot saved to {options.ScreenshotPath}");
+                // A screenshot run is a check: it fails when a component threw, though the game
+                // itself went on as a player's would.
+                if (ctx.Exceptions.First is { } first)
+                {
+                    Console.Error.WriteLine($"{ctx.Exceptions.Count} exceptions recorded; the first, in {ctx.Exceptions.FirstSource}:{Environment.NewLine}{first}");
+                    return 1;
+                }
                 return 0;
             }
             Raylib.EndDrawing();
