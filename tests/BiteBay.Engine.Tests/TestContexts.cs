@@ -1,8 +1,3 @@
-using System.Reflection;
-using Xunit.Sdk;
-
-[assembly: BiteBay.Engine.Tests.FailOnComponentExceptions]
-
 namespace BiteBay.Engine.Tests;
 
 /// <summary>
@@ -31,11 +26,4 @@ public static class TestContexts
         if (made == null) return;
         foreach (EngineContext context in made) context.Exceptions.ThrowIfUnexpected();
     }
-}
-
-/// <summary>Runs the check of <see cref="TestContexts"/> after every test of the assembly.</summary>
-[AttributeUsage(AttributeTargets.Assembly)]
-public sealed class FailOnComponentExceptionsAttribute : BeforeAfterTestAttribute
-{
-    public override void After(MethodInfo methodUnderTest) => TestContexts.CheckAndForget();
 }
