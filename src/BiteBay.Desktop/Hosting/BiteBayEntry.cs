@@ -33,4 +33,8 @@ internal sealed class BiteBayEntry : IGameEntry
     }
 
     public void OnFocusLost(EngineContext context) => BiteBayGame.OnFocusLost(context);
+
+    public void FeedScript(EngineContext context, int frame) => ScriptedPlay.Feed(context.Input, frame);
+
+    public ulong StateHash(EngineContext context) => GameStateHash.Of(context);
 }

@@ -1,26 +1,17 @@
 using System.Diagnostics;
+using System.Globalization;
 using BiteBay.Desktop.Launch;
 using BiteBay.Engine;
 
 namespace BiteBay.Desktop.Hosting;
 
-/// <summary>The game loop without a window, for smoke checks: a fixed 1/60 s per frame, then a one-line summary.</summary>
+/// <summary>The game loop without a window, for smoke checks: a fixed 1/60 s per frame, then a one-line summary and the state hash.</summary>
 internal static class HeadlessRunner
 {
     public static int Run(EngineContext ctx, DesktopOptions options, IGameEntry game)
     {
-        ctx.Screen.width = options.Width;
-        ctx.Screen.height = options.Height;
-        game.Start(ctx, options);
-        var host = new HeadlessHost(ctx, 1f / 60f);
-        var clock = Stopwatch.StartNew();
-        int frames = 0;
-        while (frames < options.Frames && !ctx.Services.QuitRequested)
-        {
-            host.Step();
-            frames++;
-        }
-        clock.Stop();
+        var clock = new Stopwatch();
+        int frames = Play(ctx, options, game, clock);
 
         int exceptions = 0;
         IReadOnlyList<LogEntry> entries = ctx.Log.Entries;
@@ -29,7 +20,27 @@ internal static class HeadlessRunner
             if (entries[i].Level == LogLevel.Exception) exceptions++;
         }
         Console.Out.WriteLine($"Headless run: {frames} frames in {clock.Elapsed.TotalMilliseconds:F0} ms ({clock.Elapsed.TotalMilliseconds / Math.Max(1, frames):F2} ms per frame), {exceptions} exceptions logged.");
+        Console.Out.WriteLine("State hash: " + game.StateHash(ctx).ToString("x16", CultureInfo.InvariantCulture));
         // A smoke check should fail when the game threw, even though the engine kept it running.
         return exceptions == 0 ? 0 : 1;
+    }
+
+    /// <summary>Starts the game and steps its frames, each fed by the input script first when asked; returns the frames run.</summary>
+    internal static int Play(EngineContext ctx, DesktopOptions options, IGameEntry game, Stopwatch? clock = null)
+    {
+        ctx.Screen.width = options.Width;
+        ctx.Screen.height = options.Height;
+        game.Start(ctx, options);
+        var host = new HeadlessHost(ctx, 1f / 60f);
+        clock?.Start();
+        int frames = 0;
+        while (frames < options.Frames && !ctx.Services.QuitRequested)
+        {
+            if (options.Script) game.FeedScript(ctx, frames);
+            host.Step();
+            frames++;
+        }
+        clock?.Stop();
+        return frames;
     }
 }

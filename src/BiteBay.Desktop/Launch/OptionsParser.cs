@@ -90,6 +90,10 @@ public static class OptionsParser
                     Flag(ref error);
                     options.Headless = true;
                     break;
+                case "--script":
+                    Flag(ref error);
+                    options.Script = true;
+                    break;
                 case "--stats":
                     Flag(ref error);
                     options.Stats = true;
@@ -144,6 +148,7 @@ public static class OptionsParser
 
         if (options.Help) return ParseResult.Success(options);
         if (options.Headless && options.ScreenshotPath != null) return ParseResult.Failure("--screenshot needs a window, so it cannot be combined with --headless.");
+        if (options.Script && !options.Headless) return ParseResult.Failure("--script plays a headless run; add --headless.");
         if (framesGiven && options.ScreenshotPath == null && !options.Headless) return ParseResult.Failure("--frames only counts frames for --screenshot FILE or --headless.");
         if (!framesGiven && options.FixedStep) options.Frames = DesktopOptions.DefaultFrames;
         return ParseResult.Success(options);
@@ -182,7 +187,8 @@ public static class OptionsParser
         b.AppendLine("  --fps               show the frame rate from the start (F3 toggles it)");
         b.AppendLine("  --screenshot FILE   draw --frames frames at a fixed 1/60 s, save them as the PNG FILE and exit");
         b.AppendLine($"  --frames N          frames for --screenshot or --headless, at least 1 (default {DesktopOptions.DefaultFrames})");
-        b.AppendLine("  --headless          run the game loop without a window for --frames frames and exit");
+        b.AppendLine("  --headless          run the game loop without a window for --frames frames, print a hash of the game state and exit");
+        b.AppendLine("  --script            with --headless: play by the game's fixed input script (swim, turn, bite)");
         b.AppendLine("  --play              start the hunt at once, without the objective panel's button");
         b.AppendLine("  --dev               developer keys in play: K counts a kill, J starves the predator");
         b.AppendLine("  --stats             print frame times and the renderer's allocations at the end");

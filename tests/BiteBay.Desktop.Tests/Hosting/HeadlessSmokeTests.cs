@@ -3,6 +3,7 @@ using BiteBay.Desktop.Hosting;
 namespace BiteBay.Desktop.Tests.Hosting;
 
 /// <summary>The real game, started the ways the command line can start it, runs without a window and without throwing.</summary>
+[Collection("Game")]
 public sealed class HeadlessSmokeTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "bitebay-desktop-" + Guid.NewGuid().ToString("N"));
