@@ -35,8 +35,8 @@ public sealed class DeterminismTests : IDisposable
     [MemberData(nameof(Runs))]
     public void A_scripted_run_ends_in_the_pinned_state_after_another_game_ran_in_this_process(int level, int predator, int maxLeft, string withFma, string withoutFma)
     {
-        // The other predator on the other level first, so Jitter's process-wide ids, the content
-        // caches and the runtime's hash seeds are all past their fresh state.
+        // The other predator on the other level first, so Jitter's process-wide ids, its pools
+        // and the content caches are all past their fresh state.
         Play(level == 0 ? 9 : 0, 1 - predator, 600);
 
         (EngineContext ctx, ulong hash) = Play(level, predator, Frames);
@@ -65,7 +65,15 @@ public sealed class DeterminismTests : IDisposable
         Task<string> stderr = child.StandardError.ReadToEndAsync();
         using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1)))
         {
-            await child.WaitForExitAsync(limit.Token);
+            try
+            {
+                await child.WaitForExitAsync(limit.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                child.Kill(entireProcessTree: true);
+                Assert.Fail("the headless run did not end within a minute");
+            }
         }
         string output = await stdout;
 
