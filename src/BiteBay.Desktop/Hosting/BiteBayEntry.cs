@@ -14,4 +14,8 @@ internal sealed class BiteBayEntry : IGameEntry
     public void Start(EngineContext context, DesktopOptions options) => BiteBayGame.Start(context, options.Game);
 
     public void OnFocusLost(EngineContext context) => BiteBayGame.OnFocusLost(context);
+
+    public void FeedScript(EngineContext context, int frame) => ScriptedPlay.Feed(context.Input, frame);
+
+    public ulong StateHash(EngineContext context) => GameStateHash.Of(context);
 }

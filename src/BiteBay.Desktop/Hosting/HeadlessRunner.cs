@@ -1,40 +1,57 @@
 using System.Diagnostics;
+using System.Globalization;
 using BiteBay.Desktop.Launch;
 using BiteBay.Engine;
 
 namespace BiteBay.Desktop.Hosting;
 
-/// <summary>The game loop without a window, for smoke checks: a fixed 1/60 s per frame, then a one-line summary.</summary>
+/// <summary>The game loop without a window, for smoke checks: a fixed 1/60 s per frame, then a one-line summary and the state hash.</summary>
 internal static class HeadlessRunner
 {
     public static int Run(EngineContext ctx, DesktopOptions options, IGameEntry game)
+    {
+        var clock = new Stopwatch();
+        int frames;
+        ComponentFaultException? fault = null;
+        try
+        {
+            frames = Play(ctx, options, game, clock);
+        }
+        catch (ComponentFaultException e)
+        {
+            // The host fails at the first frame in which a component threw: a smoke check must not
+            // pass because the engine kept the game running.
+            fault = e;
+            frames = (int)ctx.Time.frameCount;
+        }
+        clock.Stop();
+
+        Console.Out.WriteLine($"Headless run: {frames} frames in {clock.Elapsed.TotalMilliseconds:F0} ms ({clock.Elapsed.TotalMilliseconds / Math.Max(1, frames):F2} ms per frame), {ctx.Exceptions.Count} exceptions recorded.");
+        if (fault != null)
+        {
+            Console.Error.WriteLine($"Stopped in frame {ctx.Time.frameCount}: {fault.Message}");
+            return 1;
+        }
+        Console.Out.WriteLine("State hash: " + game.StateHash(ctx).ToString("x16", CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    /// <summary>Starts the game and steps its frames, each fed by the input script first when asked; returns the frames run.</summary>
+    internal static int Play(EngineContext ctx, DesktopOptions options, IGameEntry game, Stopwatch? clock = null)
     {
         ctx.Screen.width = options.Width;
         ctx.Screen.height = options.Height;
         game.Start(ctx, options);
         var host = new HeadlessHost(ctx, 1f / 60f);
-        var clock = Stopwatch.StartNew();
+        clock?.Start();
         int frames = 0;
-        ComponentFaultException? fault = null;
-        try
+        while (frames < options.Frames && !ctx.Services.QuitRequested)
         {
-            // The host fails at the first frame in which a component threw: a smoke check must not
-            // pass because the engine kept the game running.
-            while (frames < options.Frames && !ctx.Services.QuitRequested)
-            {
-                host.Step();
-                frames++;
-            }
+            if (options.Script) game.FeedScript(ctx, frames);
+            host.Step();
+            frames++;
         }
-        catch (ComponentFaultException e)
-        {
-            fault = e;
-        }
-        clock.Stop();
-
-        Console.Out.WriteLine($"Headless run: {frames} frames in {clock.Elapsed.TotalMilliseconds:F0} ms ({clock.Elapsed.TotalMilliseconds / Math.Max(1, frames):F2} ms per frame), {ctx.Exceptions.Count} exceptions recorded.");
-        if (fault == null) return 0;
-        Console.Error.WriteLine($"Stopped in frame {ctx.Time.frameCount}: {fault.Message}");
-        return 1;
+        clock?.Stop();
+        return frames;
     }
 }

@@ -16,4 +16,10 @@ public interface IGameEntry
 
     /// <summary>The window lost the focus: a game in play pauses.</summary>
     void OnFocusLost(EngineContext context);
+
+    /// <summary>Sets the scripted input of a headless run's frame (0 for the first).</summary>
+    void FeedScript(EngineContext context, int frame);
+
+    /// <summary>A fingerprint of the game's state that is the same for the same run in any process.</summary>
+    ulong StateHash(EngineContext context);
 }

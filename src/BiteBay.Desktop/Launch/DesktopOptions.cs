@@ -25,6 +25,9 @@ public sealed class DesktopOptions
 
     public bool Headless { get; set; }
 
+    /// <summary>A headless run is played by the game's fixed input script instead of standing still.</summary>
+    public bool Script { get; set; }
+
     /// <summary>Prints frame times and the renderer's allocations at the end.</summary>
     public bool Stats { get; set; }
 

@@ -33,6 +33,20 @@ internal sealed class ContactPair
 
     public bool Finished;
 
+    /// <summary>
+    /// Keeps the arbiters in shape id order rather than the order Jitter began them in, which
+    /// follows its broad phase's per-process hashing; the contact points of a collision are
+    /// listed in this order.
+    /// </summary>
+    public void InsertArbiter(ArbiterKey key, bool aIsFirst)
+    {
+        int at = Arbiters.Count;
+        while (at > 0 && Precedes(key, Arbiters[at - 1].Key)) at--;
+        Arbiters.Insert(at, (key, aIsFirst));
+    }
+
+    private static bool Precedes(in ArbiterKey x, in ArbiterKey y) => x.Key1 != y.Key1 ? x.Key1 < y.Key1 : x.Key2 < y.Key2;
+
     public void RemoveArbiter(in ArbiterKey key)
     {
         for (int i = 0; i < Arbiters.Count; i++)

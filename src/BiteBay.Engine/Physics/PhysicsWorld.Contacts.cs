@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
         if (first == second) return;
         ContactPair pair = GetContactPair(first, second);
         if (pair.Arbiters.Count == 0 && !pair.Touching) pair.ImpactVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
-        pair.Arbiters.Add((key, first == pair.A));
+        pair.InsertArbiter(key, first == pair.A);
         _arbiterPairs.Add(key, pair);
     }
 

@@ -95,6 +95,7 @@ public sealed partial class PhysicsWorld
             if (SphereTouches(sphere, center, (RigidBodyShape)_proxies[i])) results.Add(cs.Owner);
         }
         _proxies.Clear();
+        SortByRegistration(results);
         return results.Count;
     }
 
@@ -113,6 +114,26 @@ public sealed partial class PhysicsWorld
         }
         _proxies.Clear();
         return any;
+    }
+
+    /// <summary>
+    /// The tree hands out candidates in the order of its current shape, which depends on how
+    /// bodies fell asleep and woke; callers get them in the order the colliders were enabled.
+    /// </summary>
+    private static void SortByRegistration(List<Collider> results)
+    {
+        for (int i = 1; i < results.Count; i++)
+        {
+            Collider item = results[i];
+            int id = item.State!.Id;
+            int j = i - 1;
+            while (j >= 0 && results[j].State!.Id > id)
+            {
+                results[j + 1] = results[j];
+                j--;
+            }
+            results[j + 1] = item;
+        }
     }
 
     private bool BeginQuery(Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q, out Vector3 dir)

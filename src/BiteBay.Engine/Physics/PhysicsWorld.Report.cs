@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
     private readonly List<(TriggerPair Pair, Phase Phase)> _triggerEvents = new();
     private readonly List<(ContactPair Pair, Phase Phase)> _contactEvents = new();
 
+    private static readonly Comparison<(TriggerPair Pair, Phase Phase)> ByTriggerKey = (x, y) => x.Pair.Key.CompareTo(y.Pair.Key);
+    private static readonly Comparison<(ContactPair Pair, Phase Phase)> ByContactKey = (x, y) => x.Pair.Key.CompareTo(y.Pair.Key);
+
     /// <summary>
     /// Decides every pair's event first and delivers afterwards, so handlers that disable,
     /// destroy or create colliders cannot disturb the walk. A pair whose collider went away
@@ -19,6 +22,10 @@ public sealed partial class PhysicsWorld
     {
         CollectTriggerEvents();
         CollectContactEvents();
+        // Jitter meets pairs in the order of its broad phase's hash table, whose hashes are seeded
+        // per process, so the events go out in the order of the pairs' collider ids instead.
+        _triggerEvents.Sort(ByTriggerKey);
+        _contactEvents.Sort(ByContactKey);
         for (int i = 0; i < _triggerEvents.Count; i++)
         {
             (TriggerPair pair, Phase phase) = _triggerEvents[i];

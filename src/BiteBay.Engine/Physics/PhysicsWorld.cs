@@ -9,7 +9,8 @@ namespace BiteBay.Engine;
 /// <see cref="Rigidbody"/> and <see cref="Collider"/> components. Each fixed step pushes what code
 /// moved to the bodies, steps the world on the calling thread, pulls simulated bodies back into
 /// their placements and then reports contacts and triggers. Single-threaded stepping keeps the
-/// filters and callbacks on the main thread and makes runs repeat exactly within a process.
+/// filters and callbacks on the main thread. Runs repeat exactly in any process: the solver takes
+/// contacts in a fixed order, and contact and trigger reports go out in collider id order.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -78,6 +79,11 @@ public sealed partial class PhysicsWorld
             {
                 Gravity = _gravity,
                 BroadPhaseFilter = _filter,
+                // The regular solver takes contacts in the order Jitter made them, which is the
+                // order of its broad phase's hash table, seeded afresh in every process; so the
+                // same script would end differently in every run. This one sorts them per island
+                // by shape pair first.
+                SolveMode = SolveMode.Deterministic,
             };
             _world = world;
             Reserve();

@@ -5,6 +5,7 @@ using BiteBay.Engine;
 namespace BiteBay.Desktop.Tests.Hosting;
 
 /// <summary>The real game, started the ways the command line can start it, runs without a window and without throwing.</summary>
+[Collection("Game")]
 public sealed class HeadlessSmokeTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "bitebay-desktop-" + Guid.NewGuid().ToString("N"));
@@ -52,6 +53,10 @@ public sealed class HeadlessSmokeTests : IDisposable
         }
 
         public void OnFocusLost(EngineContext context) => _game.OnFocusLost(context);
+
+        public void FeedScript(EngineContext context, int frame) => _game.FeedScript(context, frame);
+
+        public ulong StateHash(EngineContext context) => _game.StateHash(context);
     }
 
     [Fact]

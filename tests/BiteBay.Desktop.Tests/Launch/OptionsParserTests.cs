@@ -34,6 +34,7 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "1" }, "shot=a.png frames=1 fixed")]
     [InlineData(new[] { "--headless" }, "headless frames=120 fixed")]
     [InlineData(new[] { "--headless", "--frames=5" }, "headless frames=5 fixed")]
+    [InlineData(new[] { "--headless", "--script", "--play" }, "headless frames=120 fixed play script")]
     [InlineData(new[] { "--fullscreen", "--fps", "--stats" }, "fullscreen fps stats")]
     [InlineData(new[] { "--level", "2", "--play", "--dev" }, "level=2 play dev")]
     public void Good_command_lines_set_what_they_name(string[] args, string expected)
@@ -54,6 +55,7 @@ public sealed class OptionsParserTests
         if (o.Stats) said.Add("stats");
         if (o.Game.ConfirmObjective) said.Add("play");
         if (o.Game.DeveloperKeys) said.Add("dev");
+        if (o.Script) said.Add("script");
         Assert.Equal(expected, string.Join(' ', said));
     }
 
@@ -77,6 +79,7 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
     [InlineData(new[] { "--screenshot", "/tmp/plage-\u00e9t\u00e9.png" }, "plain ASCII path")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be combined with --headless")]
+    [InlineData(new[] { "--level", "0", "--script" }, "--script plays a headless run; add --headless.")]
     [InlineData(new[] { "--level", "1", "--level", "2" }, "--level was given twice")]
     [InlineData(new[] { "--fps=yes" }, "--fps takes no value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder name")]
@@ -91,7 +94,7 @@ public sealed class OptionsParserTests
     public void Usage_names_every_option_and_the_ranges_of_this_game()
     {
         string usage = OptionsParser.Usage(Limits);
-        foreach (string option in new[] { "--data-dir", "--scene", "--level", "--predator", "--width", "--height", "--fullscreen", "--fps", "--screenshot", "--frames", "--headless", "--help" })
+        foreach (string option in new[] { "--data-dir", "--scene", "--level", "--predator", "--width", "--height", "--fullscreen", "--fps", "--screenshot", "--frames", "--headless", "--script", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }

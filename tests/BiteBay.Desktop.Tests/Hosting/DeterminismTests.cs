@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+using BiteBay.Desktop.Hosting;
+using BiteBay.Desktop.Launch;
+using BiteBay.Engine;
+using BiteBay.Game;
+
+namespace BiteBay.Desktop.Tests.Hosting;
+
+/// <summary>
+/// A scripted headless run ends in the same state in every process: in this one after another
+/// game has run in it, and in a fresh one started from the command line. The pinned hashes
+/// change with any intended change of behaviour, content or physics tuning; update them in the
+/// same commit and say why there.
+/// </summary>
+[Collection("Game")]
+public sealed class DeterminismTests : IDisposable
+{
+    private const int Frames = 1800;
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "bitebay-det-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>
+    /// Level index, predator, the most kills the script may leave undone (so that it still hunts),
+    /// and the pinned hashes. System.Numerics fuses multiply-adds (in matrix products) on a
+    /// processor with FMA, which changes last bits, so a processor without it has a value of its
+    /// own; that one was taken with DOTNET_EnableAVX2=0.
+    /// </summary>
+    public static TheoryData<int, int, int, string, string> Runs() => new()
+    {
+        { 0, 0, 0, "295d059ae18d3801", "9ffe9f8f33b3a531" },
+        { 9, 1, 8, "af14d1633104ca6c", "007c0219ba979afc" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void A_scripted_run_ends_in_the_pinned_state_after_another_game_ran_in_this_process(int level, int predator, int maxLeft, string withFma, string withoutFma)
+    {
+        // The other predator on the other level first, so Jitter's process-wide ids, its pools
+        // and the content caches are all past their fresh state.
+        Play(level == 0 ? 9 : 0, 1 - predator, 600);
+
+        (EngineContext ctx, ulong hash) = Play(level, predator, Frames);
+
+        int left = GameManager.Instance!.ActualTarget;
+        Assert.True(left <= maxLeft, $"the script left {left} kills undone, more than {maxLeft}: it no longer hunts");
+        Assert.Empty(ExceptionsIn(ctx.Log));
+        Assert.Equal(Pinned(withFma, withoutFma), Hex(hash));
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public async Task A_scripted_run_ends_in_the_pinned_state_in_a_fresh_process(int level, int predator, int maxLeft, string withFma, string withoutFma)
+    {
+        _ = maxLeft;
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BiteBay.dll"));
+        foreach (string a in Args(level, predator, Frames)) start.ArgumentList.Add(a);
+        using Process child = Process.Start(start)!;
+        Task<string> stdout = child.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = child.StandardError.ReadToEndAsync();
+        using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1)))
+        {
+            try
+            {
+                await child.WaitForExitAsync(limit.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                child.Kill(entireProcessTree: true);
+                Assert.Fail("the headless run did not end within a minute");
+            }
+        }
+        string output = await stdout;
+
+        Assert.True(child.ExitCode == 0, $"exit {child.ExitCode}\n{output}\n{await stderr}");
+        string? line = output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith("State hash: ", StringComparison.Ordinal));
+        Assert.True(line != null, "no state hash printed:\n" + output);
+        Assert.Equal(Pinned(withFma, withoutFma), line!["State hash: ".Length..]);
+    }
+
+    private string[] Args(int level, int predator, int frames) => new[]
+    {
+        "--headless", "--play", "--script", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+        "--level", level.ToString(CultureInfo.InvariantCulture), "--predator", predator.ToString(CultureInfo.InvariantCulture),
+        "--data-dir", _dataDir,
+    };
+
+    /// <summary>The same start and frames as the command line's headless run, in this process.</summary>
+    private (EngineContext Context, ulong Hash) Play(int level, int predator, int frames)
+    {
+        ParseResult parsed = OptionsParser.Parse(Args(level, predator, frames), new BiteBayEntry().Limits);
+        DesktopOptions options = parsed.Options!;
+        var entry = new BiteBayEntry();
+        EngineContext ctx = entry.Create(options, new Log());
+        Assert.Equal(frames, HeadlessRunner.Play(ctx, options, entry));
+        return (ctx, entry.StateHash(ctx));
+    }
+
+    private static List<string> ExceptionsIn(Log log) => log.Entries.Where(e => e.Level == LogLevel.Exception).Select(e => e.Text).ToList();
+
+    private static string Pinned(string withFma, string withoutFma) => System.Runtime.Intrinsics.X86.Fma.IsSupported ? withFma : withoutFma;
+
+    private static string Hex(ulong v) => v.ToString("x16", CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+}
