@@ -5,6 +5,7 @@ namespace BiteBay.Game;
 /// are the game's design names; the crocodile has both "isRun" (walking) and "isrun", so each
 /// constant keeps the exact spelling of its value.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "\"isRun\" and \"isrun\" are two parameters of the crocodile's controller.")]
 public static class AnimatorParameters
 {
     /// <summary>Prey: running or swimming fast in panic. The crocodile: off when it takes to the water, on when it leaves it.</summary>

@@ -20,6 +20,6 @@ public static class DesktopProgram
         ctx.Services.Quit = () => ctx.Services.QuitRequested = true;
         return plan.Mode == LaunchMode.Headless
             ? HeadlessRunner.Run(ctx, options, game)
-            : new WindowHost().Run(ctx, options, game);
+            : WindowHost.Run(ctx, options, game);
     }
 }

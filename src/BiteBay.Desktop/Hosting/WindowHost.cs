@@ -9,11 +9,11 @@ using BiteBay.Engine;
 namespace BiteBay.Desktop.Hosting;
 
 /// <summary>The game in a window: input in, one engine frame, the scene and the interface drawn, sound kept going.</summary>
-public sealed class WindowHost
+public static class WindowHost
 {
     private const float FixedFrameTime = 1f / 60f;
 
-    public int Run(EngineContext ctx, DesktopOptions options, IGameEntry game)
+    public static int Run(EngineContext ctx, DesktopOptions options, IGameEntry game)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);

@@ -102,7 +102,10 @@ void main() {
             string renderer = Marshal.PtrToStringAnsi(GlGetString(GlRenderer)) ?? "";
             if (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
                 || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-                || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)) return true;
+                || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
             GlGetIntegerv(GlSamples, out int samples);
             return samples <= 1;
         }

@@ -30,6 +30,13 @@ internal sealed class FontSet : IDisposable
         return new FontSet(regular, bold);
     }
 
+    // Dashes, quotes, the bullet and ellipsis, euro and trade mark, arrows, stars, ticks and play marks.
+    private static readonly int[] Symbols =
+    [
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+        0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x25C0,
+    ];
+
     /// <summary>Latin with its accents (Western and Central European), Cyrillic, and the symbols the interface shows.</summary>
     private static int[] Codepoints()
     {
@@ -37,11 +44,7 @@ internal sealed class FontSet : IDisposable
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 160; c <= 383; c++) list.Add(c);
         for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
-        list.AddRange(new[]
-        {
-            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
-            0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x25C0,
-        });
+        list.AddRange(Symbols);
         return list.ToArray();
     }
 

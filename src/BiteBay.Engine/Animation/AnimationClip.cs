@@ -17,7 +17,7 @@ public sealed class AnimationClip : Motion
         if (!float.IsFinite(length) || length <= 0) throw new ArgumentOutOfRangeException(nameof(length), length, "A clip lasts a finite number of seconds above 0.");
         this.length = length;
         this.loop = loop;
-        this.procedural = procedural;
+        proceduralPose = procedural;
     }
 
     /// <summary>A clip drawn by code: <paramref name="pose"/> gets the normalized time within one cycle (0 to 1).</summary>
@@ -32,19 +32,19 @@ public sealed class AnimationClip : Motion
     public override bool isLooping => loop;
 
     /// <summary>Runs after the keyed channels, so it can override or add to them.</summary>
-    public Action<float, PoseWriter>? procedural { get; }
+    public Action<float, PoseWriter>? proceduralPose { get; }
 
     public IReadOnlyList<BoneTrack> tracks => _tracks;
 
     public IReadOnlyList<AnimationEvent> events => _events;
 
     /// <summary>Offset of the root from its place at the clip's start, in the character's own axes, keyed in seconds.</summary>
-    public Vector3Curve? rootPosition { get; private set; }
+    public Vector3Curve? rootPositionCurve { get; private set; }
 
     /// <summary>Turn of the root from its heading at the clip's start, keyed in seconds.</summary>
-    public QuaternionCurve? rootRotation { get; private set; }
+    public QuaternionCurve? rootRotationCurve { get; private set; }
 
-    public bool hasRootMotion => rootPosition is { keyCount: > 0 } || rootRotation is { keyCount: > 0 };
+    public bool hasRootMotion => rootPositionCurve is { keyCount: > 0 } || rootRotationCurve is { keyCount: > 0 };
 
     /// <summary>Bumped when a track is added, so animators re-resolve bones for this clip.</summary>
     internal int Version { get; private set; }
@@ -55,9 +55,9 @@ public sealed class AnimationClip : Motion
 
     public Vector3Curve Scale(string bonePath) => Track(bonePath).scale ??= new Vector3Curve();
 
-    public Vector3Curve RootPosition() => rootPosition ??= new Vector3Curve();
+    public Vector3Curve RootPosition() => rootPositionCurve ??= new Vector3Curve();
 
-    public QuaternionCurve RootRotation() => rootRotation ??= new QuaternionCurve();
+    public QuaternionCurve RootRotation() => rootRotationCurve ??= new QuaternionCurve();
 
     /// <summary>A straight root travel: <paramref name="distancePerCycle"/> in the character's axes over each cycle.</summary>
     public AnimationClip WithLinearRootMotion(Vector3 distancePerCycle, float yawDegreesPerCycle = 0f)
@@ -116,7 +116,7 @@ public sealed class AnimationClip : Motion
             if (t.rotation is { keyCount: > 0 } r) sample.SetRotation(bone, r.Evaluate(seconds));
             if (t.scale is { keyCount: > 0 } s) sample.SetScale(bone, s.Evaluate(seconds));
         }
-        if (procedural != null) procedural(cycle, runtime.Writer);
+        proceduralPose?.Invoke(cycle, runtime.Writer);
         runtime.Layer.Add(sample, weight);
     }
 
@@ -151,7 +151,7 @@ public sealed class AnimationClip : Motion
     /// <summary>Root pose at a time within one cycle (seconds).</summary>
     internal void RootAt(float seconds, out Vector3 position, out Quaternion rotation)
     {
-        position = rootPosition is { keyCount: > 0 } p ? p.Evaluate(seconds) : Vector3.Zero;
-        rotation = rootRotation is { keyCount: > 0 } r ? r.Evaluate(seconds) : Quaternion.Identity;
+        position = rootPositionCurve is { keyCount: > 0 } p ? p.Evaluate(seconds) : Vector3.Zero;
+        rotation = rootRotationCurve is { keyCount: > 0 } r ? r.Evaluate(seconds) : Quaternion.Identity;
     }
 }

@@ -86,12 +86,14 @@ public sealed class AnimatorController
     /// <summary>Adds a state to the base layer.</summary>
     public AnimatorState AddState(string name, Motion? motion = null, string tag = "") => _layers[0].AddState(name, motion, tag);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Part of the controller's builder, called on the controller being built.")]
     public AnimatorStateTransition AddTransition(AnimatorState from, AnimatorState to, float duration = 0.25f)
     {
         ArgumentNullException.ThrowIfNull(from);
         return from.AddTransition(to, duration);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Part of the controller's builder, called on the controller being built.")]
     public AnimatorStateTransition AddAnyStateTransition(AnimatorState to, float duration = 0.25f)
     {
         ArgumentNullException.ThrowIfNull(to);

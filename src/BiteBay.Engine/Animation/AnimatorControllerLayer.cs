@@ -47,7 +47,7 @@ public sealed class AnimatorControllerLayer
     public IReadOnlyList<AnimatorStateTransition> anyStateTransitions => _anyState;
 
     /// <summary>Bones (and everything below them) this layer may pose; empty means the whole rig.</summary>
-    public IReadOnlyList<string> mask => _mask;
+    public IReadOnlyList<string> maskedBones => _mask;
 
     /// <summary>The entry state; the first state added unless set.</summary>
     public AnimatorState? defaultState

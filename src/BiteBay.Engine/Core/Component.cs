@@ -95,7 +95,8 @@ public abstract class Component
         return StartCoroutine(e);
     }
 
-    public void StopCoroutine(Routine routine) => Context.Scheduler.Stop(routine);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A component's own routine API, called on the component.")]
+    public void StopCoroutine(Routine routine) => Scheduler.Stop(routine);
 
     public void StopAllCoroutines() => Context.Scheduler.StopAll(this);
 

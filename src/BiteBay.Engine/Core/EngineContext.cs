@@ -307,6 +307,7 @@ public sealed partial class EngineContext
     /// <summary>Destroys at once; only for code that must not see the object again this frame.</summary>
     public void DestroyImmediate(GameObject target) => DestroyNow(target);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Asked of the running game, like every other scene operation.")]
     public void DontDestroyOnLoad(GameObject target)
     {
         GameObject root = target;

@@ -64,7 +64,7 @@ public sealed class Scheduler
         return r;
     }
 
-    internal void Stop(Routine r) => r.IsRunning = false;
+    internal static void Stop(Routine r) => r.IsRunning = false;
 
     internal void StopAll(Component owner)
     {

@@ -150,7 +150,7 @@ public sealed partial class PhysicsWorld
         cs.NeedsRebuild = true;
     }
 
-    private void BuildShapes(ColliderState cs, Vector3 objectPosition, Quaternion objectRotation, bool host)
+    private static void BuildShapes(ColliderState cs, Vector3 objectPosition, Quaternion objectRotation, bool host)
     {
         Collider c = cs.Owner;
         Vector3 scale = Vector3.Abs(cs.Scale);

@@ -39,7 +39,7 @@ public sealed class Zorv_GameData
 
     // Until a run binds the real store, accessors work on a throwaway in-memory one so that
     // code touched before start-up (and tests that never bind) still behaves.
-    internal static PrefsStore? store;
+    internal static PrefsStore? boundStore;
 
     private Zorv_GameData()
     {
@@ -50,7 +50,7 @@ public sealed class Zorv_GameData
     /// <summary>
     /// The store every accessor uses, and the one other game code uses for keys of its own.
     /// </summary>
-    internal static PrefsStore Store => store ??= new PrefsStore(null, new Log());
+    internal static PrefsStore Store => boundStore ??= new PrefsStore(null, new Log());
 
     /// <summary>
     /// Points the accessors at <paramref name="prefs"/>; called when a run starts. The
@@ -60,7 +60,7 @@ public sealed class Zorv_GameData
     public static void Bind(PrefsStore prefs)
     {
         ArgumentNullException.ThrowIfNull(prefs);
-        store = prefs;
+        boundStore = prefs;
     }
 
     public int GetGold() => Store.GetInt(GoldKey, 0);

@@ -14,6 +14,7 @@ public sealed class ScheduledCallTests
         // Content schedules private handlers too.
         private void Pong() => pongs++;
 
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Scheduled by name on the instance.")]
         public void Boom() => throw new InvalidOperationException("scheduled failure");
     }
 

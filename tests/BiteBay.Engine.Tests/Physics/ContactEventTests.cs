@@ -221,19 +221,19 @@ public sealed class ContactEventTests
     {
         public List<string> events = new();
 
-        public void OnCollisionEnter(Collision c)
+        public void OnCollisionEnter(Collision collision)
         {
-            events.Add("enter:" + c.gameObject.name);
-            if (c.gameObject.tag != "Human1") return;
-            Destroy(c.rigidbody!);
-            Destroy(c.collider);
+            events.Add("enter:" + collision.gameObject.name);
+            if (collision.gameObject.tag != "Human1") return;
+            Destroy(collision.rigidbody!);
+            Destroy(collision.collider);
         }
 
-        public void OnCollisionStay(Collision c)
+        public void OnCollisionStay(Collision collision)
         {
-            if (c.gameObject.tag == "Human1") events.Add("stay:" + c.gameObject.name);
+            if (collision.gameObject.tag == "Human1") events.Add("stay:" + collision.gameObject.name);
         }
 
-        public void OnCollisionExit(Collision c) => events.Add("exit:" + c.gameObject.name);
+        public void OnCollisionExit(Collision collision) => events.Add("exit:" + collision.gameObject.name);
     }
 }

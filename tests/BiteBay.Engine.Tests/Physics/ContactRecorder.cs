@@ -18,11 +18,11 @@ public sealed class ContactRecorder : Component, ICollisionHandler, ITriggerHand
 
     public int Count(string kind) => events.Count(e => e.StartsWith(kind + ":", StringComparison.Ordinal));
 
-    public void OnCollisionEnter(Collision c) => Record("enter", c);
+    public void OnCollisionEnter(Collision collision) => Record("enter", collision);
 
-    public void OnCollisionStay(Collision c) => Record("stay", c);
+    public void OnCollisionStay(Collision collision) => Record("stay", collision);
 
-    public void OnCollisionExit(Collision c) => Record("exit", c);
+    public void OnCollisionExit(Collision collision) => Record("exit", collision);
 
     public void OnTriggerEnter(Collider other) => events.Add("tenter:" + other.gameObject.name);
 

@@ -55,19 +55,19 @@ public sealed class SteadyStateAllocationTests
     {
         public EventCounts counts = null!;
 
-        public void OnCollisionEnter(Collision c)
+        public void OnCollisionEnter(Collision collision)
         {
             counts.enters++;
-            if (c.contactCount > 0) counts.lastY = c.GetContact(0).point.Y;
+            if (collision.contactCount > 0) counts.lastY = collision.GetContact(0).point.Y;
         }
 
-        public void OnCollisionStay(Collision c)
+        public void OnCollisionStay(Collision collision)
         {
             counts.stays++;
-            for (int i = 0; i < c.contacts.Count; i++) counts.lastY = c.contacts[i].normal.Y;
+            for (int i = 0; i < collision.contacts.Count; i++) counts.lastY = collision.contacts[i].normal.Y;
         }
 
-        public void OnCollisionExit(Collision c) => counts.exits++;
+        public void OnCollisionExit(Collision collision) => counts.exits++;
 
         public void OnTriggerEnter(Collider other) => counts.triggerEnters++;
 

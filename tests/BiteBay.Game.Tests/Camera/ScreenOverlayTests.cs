@@ -37,7 +37,7 @@ public sealed class ScreenOverlayTests
     {
         using var s = GameScenario.Level(0);
         s.Context.Screen.height = height;
-        s.Object("FPSDisplay").SetActive(true);
+        s.ObjectNamed("FPSDisplay").SetActive(true);
         s.Frames(2);
         GuiLabel label = Assert.Single(s.Context.Gui.Labels);
         Assert.Equal(fontSize, label.Style.fontSize);
@@ -50,11 +50,11 @@ public sealed class ScreenOverlayTests
     public void The_frame_rate_readout_settles_on_the_frame_time_and_follows_a_jump_in_about_20_frames()
     {
         using var s = GameScenario.Level(0);
-        s.Object("FPSDisplay").SetActive(true);
+        s.ObjectNamed("FPSDisplay").SetActive(true);
         s.Frames(200);
         Assert.Equal("16.7 ms (60 fps)", s.Context.Gui.TextOf(s.Context.Gui.Labels[0]).ToString());
 
-        var fps = s.Object("FPSDisplay").GetComponent<FPSDisplay>()!;
+        var fps = s.ObjectNamed("FPSDisplay").GetComponent<FPSDisplay>()!;
         s.Host.FrameTime = 1f / 30f;
         s.Frames(20);
         float covered = (fps.deltaTime - 1f / 60f) / (1f / 30f - 1f / 60f);

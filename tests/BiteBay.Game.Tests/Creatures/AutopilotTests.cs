@@ -36,7 +36,7 @@ public sealed class AutopilotTests
         bool won = s.Until(() =>
         {
             Steer(s);
-            return s.Object("LevelCompletePanel").activeSelf;
+            return s.ObjectNamed("LevelCompletePanel").activeSelf;
         }, maxSeconds: 300);
         Assert.True(won, $"target left {s.Manager.ActualTarget}, health {GameManager.CrocoHealthValue}");
         // The award, plus 5 for each prop knocked on the way.

@@ -22,7 +22,7 @@ public sealed class CrocodileTests
         prey.transform.position = new Vector3(p.X, prey.transform.position.Y, p.Z);
     }
 
-    private static GameObject Child(GameScenario s, string level, string name) => s.Object(level).transform.Find(name)!.gameObject;
+    private static GameObject Child(GameScenario s, string level, string name) => s.ObjectNamed(level).transform.Find(name)!.gameObject;
 
     [Fact]
     public void The_crocodile_is_placed_for_predator_one_and_floats_at_the_spawn()
@@ -30,10 +30,10 @@ public sealed class CrocodileTests
         var (s, croc) = Hunting(3);
         using var _ = s;
         Assert.True(croc.isActiveAndEnabled);
-        Assert.False(s.Object("Shark").activeSelf);
+        Assert.False(s.ObjectNamed("Shark").activeSelf);
         Assert.True(s.Log.Contains("The Actual Size if Crocodile==(1.0, 1.0, 1.0)"));
         Assert.True(croc.inwater);
-        Vector3 spawn = s.Object("SpawnPoint4").transform.position;
+        Vector3 spawn = s.ObjectNamed("SpawnPoint4").transform.position;
         Assert.True(Vector2.Distance(new Vector2(spawn.X, spawn.Z), new Vector2(croc.transform.position.X, croc.transform.position.Z)) < 0.5f);
     }
 
@@ -89,7 +89,7 @@ public sealed class CrocodileTests
         var (s, croc) = Hunting(4);
         using var _ = s;
         GameObject? boat = null;
-        Transform root = s.Object("Level5").transform;
+        Transform root = s.ObjectNamed("Level5").transform;
         for (int i = 0; i < root.childCount && boat == null; i++)
         {
             GameObject g = root.GetChild(i).gameObject;

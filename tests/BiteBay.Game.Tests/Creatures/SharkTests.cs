@@ -23,7 +23,7 @@ public sealed class SharkTests
         prey.transform.position = new Vector3(p.X, prey.transform.position.Y, p.Z);
     }
 
-    private static GameObject Swimmer(GameScenario s, int i = 0) => s.Object("Level1").transform.Find("Swimmer" + i)!.gameObject;
+    private static GameObject Swimmer(GameScenario s, int i = 0) => s.ObjectNamed("Level1").transform.Find("Swimmer" + i)!.gameObject;
 
     [Fact]
     public void A_bite_feeds_at_once_carries_the_prey_and_eats_it_six_seconds_later()
@@ -108,7 +108,7 @@ public sealed class SharkTests
         var s = GameScenario.Level(0);
         using var _ = s;
         s.SetAxis("Vertical", 1);
-        Vector3 spawn = s.Object("SpawnPoint1").transform.position;
+        Vector3 spawn = s.ObjectNamed("SpawnPoint1").transform.position;
         s.Frames();
         SharkController shark = SharkController.Instance!;
         float first = Flat(shark.transform.position - spawn);
@@ -153,7 +153,7 @@ public sealed class SharkTests
     {
         var (s, shark) = Hunting(level: 1);
         using var _ = s;
-        GameObject jet = s.Object("Level2").transform.Find("JetSki5")?.gameObject ?? FirstVehicle(s, "Level2");
+        GameObject jet = s.ObjectNamed("Level2").transform.Find("JetSki5")?.gameObject ?? FirstVehicle(s, "Level2");
         string kind = jet.tag;
         InFrontOf(shark, jet, 3f);
         Assert.True(s.Until(() => jet.IsDestroyed, 1));
@@ -176,7 +176,7 @@ public sealed class SharkTests
         var (s, shark) = Hunting(level: 4);
         using var _ = s;
         var vehicles = new List<GameObject>();
-        Transform root = s.Object("Level5").transform;
+        Transform root = s.ObjectNamed("Level5").transform;
         for (int i = 0; i < root.childCount; i++)
         {
             GameObject g = root.GetChild(i).gameObject;
@@ -193,7 +193,7 @@ public sealed class SharkTests
         Assert.Equal(1, s.Context.Audio.CountPlayed("smash"));
 
         // A prop hit in between clears the name.
-        GameObject prop = s.Object("Prop4_0");
+        GameObject prop = s.ObjectNamed("Prop4_0");
         vehicles[1].transform.position += new Vector3(0, 0, 30);
         s.Frames(2);
         InFrontOf(shark, prop, 2.8f);
@@ -205,7 +205,7 @@ public sealed class SharkTests
 
     private static GameObject FirstVehicle(GameScenario s, string level)
     {
-        Transform root = s.Object(level).transform;
+        Transform root = s.ObjectNamed(level).transform;
         for (int i = 0; i < root.childCount; i++)
         {
             GameObject g = root.GetChild(i).gameObject;
@@ -219,7 +219,7 @@ public sealed class SharkTests
     {
         var (s, shark) = Hunting();
         using var _ = s;
-        GameObject prop = s.Object("Prop0_0");
+        GameObject prop = s.ObjectNamed("Prop0_0");
         InFrontOf(shark, prop, 2.8f);
         Assert.True(s.Until(() => prop.GetComponent<Rigidbody>() != null, 1));
         Assert.Equal(5, Zorv_GameData.Instance.GetGold());

@@ -13,7 +13,7 @@ public sealed class ZorvGameDataTests : IDisposable
 
     public void Dispose()
     {
-        Zorv_GameData.store = null;
+        Zorv_GameData.boundStore = null;
         Zorv_GlobalConstant.Reset();
         foreach (string dir in _dirs)
         {
@@ -207,7 +207,7 @@ public sealed class ZorvGameDataTests : IDisposable
     [Fact]
     public void Accessors_work_before_any_store_is_bound()
     {
-        Zorv_GameData.store = null;
+        Zorv_GameData.boundStore = null;
         Data.SetGold(9);
         Assert.Equal(9, Data.GetGold());
         Assert.Equal(1, Data.GetCurrentEscelevel());

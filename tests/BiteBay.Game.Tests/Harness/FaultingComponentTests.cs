@@ -62,7 +62,7 @@ public sealed class FaultingComponentTests
         var (s, _) = Hunting();
         s.Frames();
         Assert.True(s.CanClick("btnPause"), "the pause button is on screen in play");
-        s.Object("btnPause").GetComponent<Button>()!.AddListener(() => throw new SharkProbeFailure());
+        s.ObjectNamed("btnPause").GetComponent<Button>()!.AddListener(() => throw new SharkProbeFailure());
 
         s.Click("btnPause");
 

@@ -25,6 +25,7 @@ public sealed class GameScenario : IDisposable
     public EngineContext Context { get; }
     public HeadlessHost Host { get; }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read as s.Manager beside the scenario's other views of the game.")]
     public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No level manager in the scene.");
 
     /// <summary>Starts the gameplay scene on a level, after <paramref name="seed"/> prepares the stored data.</summary>
@@ -96,11 +97,11 @@ public sealed class GameScenario : IDisposable
         Frames();
     }
 
-    public GameObject Object(string name) => Context.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object named '{name}'.");
+    public GameObject ObjectNamed(string name) => Context.FindIncludingInactive(name) ?? throw new InvalidOperationException($"No object named '{name}'.");
 
-    public bool IsShown(string name) => Object(name).activeInHierarchy;
+    public bool IsShown(string name) => ObjectNamed(name).activeInHierarchy;
 
-    public string TextOf(string objectName) => Object(objectName).GetComponent<Text>()!.text;
+    public string TextOf(string objectName) => ObjectNamed(objectName).GetComponent<Text>()!.text;
 
     public IReadOnlyList<(ProgressionStatus Status, string Text)> AnalyticsLines()
     {

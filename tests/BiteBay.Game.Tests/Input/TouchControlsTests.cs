@@ -13,9 +13,9 @@ public sealed class TouchControlsTests
         using var s = GameScenario.Level(0);
         s.Frames();
         s.Confirm();
-        var stick = s.Object("StickBase").GetComponent<TouchStick>()!;
+        var stick = s.ObjectNamed("StickBase").GetComponent<TouchStick>()!;
         Vector2 centre = UiSystem.WindowCentre(stick);
-        float scale = s.Object("Canvas").GetComponent<Canvas>()!.scaleFactor;
+        float scale = s.ObjectNamed("Canvas").GetComponent<Canvas>()!.scaleFactor;
         InputState input = s.Context.Input;
         input.mousePosition = centre;
         input.mouseButton0Raw = true;
@@ -41,7 +41,7 @@ public sealed class TouchControlsTests
         s.Frames();
         s.Confirm();
         InputState input = s.Context.Input;
-        input.mousePosition = UiSystem.WindowCentre(s.Object("BiteButton").GetComponent<Image>()!);
+        input.mousePosition = UiSystem.WindowCentre(s.ObjectNamed("BiteButton").GetComponent<Image>()!);
         input.mouseButton0Raw = true;
         s.Frames(3);
         Assert.True(input.GetVirtualKey("C"));

@@ -23,8 +23,8 @@ public sealed class LevelManagerTests
         Assert.Equal(100f, GameManager.CrocoHealthValue);
         Assert.True(s.IsShown(level == 0 ? "Shark" : "Shark"));
         Assert.True(s.IsShown("Level" + (level + 1)));
-        Assert.False(s.Object("Level" + (level == 0 ? 2 : 1)).activeSelf);
-        Assert.Equal(s.Object("SpawnPoint" + (level + 1)).transform.position.X, s.Object("Shark").transform.position.X, 3);
+        Assert.False(s.ObjectNamed("Level" + (level == 0 ? 2 : 1)).activeSelf);
+        Assert.Equal(s.ObjectNamed("SpawnPoint" + (level + 1)).transform.position.X, s.ObjectNamed("Shark").transform.position.X, 3);
         Assert.Contains((ProgressionStatus.Start, $"Selected_player 0 Started_Level {level}"), s.AnalyticsLines());
     }
 
@@ -34,7 +34,7 @@ public sealed class LevelManagerTests
         using var s = GameScenario.Level(3, predator: 1);
         s.Frames();
         Assert.True(s.IsShown("Crocodile"));
-        Assert.False(s.Object("Shark").activeSelf);
+        Assert.False(s.ObjectNamed("Shark").activeSelf);
         Assert.Contains((ProgressionStatus.Start, "Selected_player 1 Started_Level 3"), s.AnalyticsLines());
     }
 
@@ -232,7 +232,7 @@ public sealed class LevelManagerTests
     {
         using var s = GameScenario.Level(0);
         s.Frames();
-        var blur = s.Object("Main Camera").AddComponent<MotionBlurStandIn>();
+        var blur = s.ObjectNamed("Main Camera").AddComponent<MotionBlurStandIn>();
         blur.enabled = false;
         s.Manager.mtnblur = blur;
         s.Manager.OnMotionBlur();

@@ -71,7 +71,7 @@ internal sealed class RigBinding
     /// <summary>Which bones a layer may pose: those named by its mask and their descendants; null for all.</summary>
     public bool[]? MaskFor(AnimatorControllerLayer layer)
     {
-        var names = layer.mask;
+        var names = layer.maskedBones;
         if (names.Count == 0) return null;
         var allowed = new bool[Bones.Length];
         for (int i = 0; i < names.Count; i++)

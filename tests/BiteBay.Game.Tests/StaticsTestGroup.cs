@@ -2,6 +2,6 @@ namespace BiteBay.Game.Tests;
 
 /// <summary>Tests that touch the game's static state run one at a time.</summary>
 [CollectionDefinition("Statics", DisableParallelization = true)]
-public sealed class StaticsCollection
+public sealed class StaticsTestGroup
 {
 }
