@@ -1,5 +1,5 @@
-using Raylib_cs;
 using BiteBay.Engine;
+using Raylib_cs;
 
 namespace BiteBay.Desktop.Audio;
 

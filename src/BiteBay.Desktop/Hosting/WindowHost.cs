@@ -1,10 +1,10 @@
-using Raylib_cs;
 using BiteBay.Desktop.Audio;
 using BiteBay.Desktop.Input;
 using BiteBay.Desktop.Launch;
 using BiteBay.Desktop.Rendering;
 using BiteBay.Desktop.UI;
 using BiteBay.Engine;
+using Raylib_cs;
 
 namespace BiteBay.Desktop.Hosting;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using BiteBay.Engine;
+using Raylib_cs;
 
 namespace BiteBay.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
-using Raylib_cs;
 using BiteBay.Engine;
+using Raylib_cs;
 using RImage = Raylib_cs.Image;
 
 namespace BiteBay.Desktop.UI;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
-using Raylib_cs;
 using BiteBay.Engine;
+using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
 namespace BiteBay.Desktop.UI;

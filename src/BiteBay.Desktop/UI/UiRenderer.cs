@@ -1,5 +1,5 @@
-using Raylib_cs;
 using BiteBay.Engine;
+using Raylib_cs;
 using EColor = BiteBay.Engine.Color;
 using EImage = BiteBay.Engine.Image;
 using RColor = Raylib_cs.Color;
@@ -141,17 +141,17 @@ internal sealed class UiRenderer : IDisposable
         switch (image.fillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                float w = px.Width * f;
-                _shapes.Fill(new Rectangle(px.X, px.Y, w, px.Height), MathF.Min(radius, w * 0.5f), color);
-                break;
-            }
+                {
+                    float w = px.Width * f;
+                    _shapes.Fill(new Rectangle(px.X, px.Y, w, px.Height), MathF.Min(radius, w * 0.5f), color);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                float h = px.Height * f;
-                _shapes.Fill(new Rectangle(px.X, px.Y + px.Height - h, px.Width, h), MathF.Min(radius, h * 0.5f), color);
-                break;
-            }
+                {
+                    float h = px.Height * f;
+                    _shapes.Fill(new Rectangle(px.X, px.Y + px.Height - h, px.Width, h), MathF.Min(radius, h * 0.5f), color);
+                    break;
+                }
             default:
                 Shapes.Radial(px, f, Rlgl.GetTextureIdDefault(), color);
                 break;
