@@ -10,8 +10,11 @@ public sealed partial class PhysicsWorld
     private readonly List<(TriggerPair Pair, Phase Phase)> _triggerEvents = new();
     private readonly List<(ContactPair Pair, Phase Phase)> _contactEvents = new();
 
-    private static readonly Comparison<(TriggerPair Pair, Phase Phase)> ByTriggerKey = (x, y) => x.Pair.Key.CompareTo(y.Pair.Key);
-    private static readonly Comparison<(ContactPair Pair, Phase Phase)> ByContactKey = (x, y) => x.Pair.Key.CompareTo(y.Pair.Key);
+    // The phase breaks ties, so the order never rests on the unstable sort.
+    private static readonly Comparison<(TriggerPair Pair, Phase Phase)> ByTriggerKey = (x, y) =>
+        x.Pair.Key != y.Pair.Key ? x.Pair.Key.CompareTo(y.Pair.Key) : ((int)x.Phase).CompareTo((int)y.Phase);
+    private static readonly Comparison<(ContactPair Pair, Phase Phase)> ByContactKey = (x, y) =>
+        x.Pair.Key != y.Pair.Key ? x.Pair.Key.CompareTo(y.Pair.Key) : ((int)x.Phase).CompareTo((int)y.Phase);
 
     /// <summary>
     /// Decides every pair's event first and delivers afterwards, so handlers that disable,
