@@ -155,9 +155,12 @@ public sealed class CrocodileController : Component, ICollisionHandler
         GameObject other = collision.gameObject;
         if (other.tag == Tags.Human1 && Context.Input.GetVirtualKey(VirtualInput.ActionKey))
         {
+            // A person the bite has already taken is in the jaws, not in front of them.
+            if (!PredatorMoves.CanTake(other)) return;
             GameManager? gm = GameManager.Instance;
             if (gm != null && gm.ActualTarget > 1)
             {
+                PredatorMoves.Claim(other);
                 Destroy(other);
                 GameObject? prop = MouthPeople.Length > 0 ? MouthPeople[0] : null;
                 if (prop != null) ShowMouthProp(prop);
@@ -190,6 +193,7 @@ public sealed class CrocodileController : Component, ICollisionHandler
 
     private void Bite(GameObject prey)
     {
+        if (!PredatorMoves.CanTake(prey)) return;
         GameManager? gm = GameManager.Instance;
         bool lastKill = gm != null && gm.ActualTarget <= 1;
         if (lastKill)

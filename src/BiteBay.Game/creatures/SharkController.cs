@@ -148,6 +148,7 @@ public sealed class SharkController : Component, ICollisionHandler
 
     private void Bite(GameObject prey)
     {
+        if (!PredatorMoves.CanTake(prey)) return;
         MainCamera?.SetActive(false);
         RotatingCamera?.SetActive(true);
         transform.position += SharkOffset;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BiteBay.Engine;
+using BiteBay.Game.Content;
 
 namespace BiteBay.Game;
 
@@ -29,9 +30,43 @@ internal static class PredatorMoves
         if (collider != null) predator.Destroy(collider);
         if (mouth != null)
         {
+            // Another person already in the jaws: this one lies on top, so each body shows.
+            int held = HeldIn(mouth.transform);
             prey.transform.SetParent(mouth.transform, true);
-            prey.transform.SetPositionAndRotation(mouth.transform.position, mouth.transform.rotation);
+            prey.transform.SetPositionAndRotation(mouth.transform.position + mouth.transform.up * (StackStep * held), mouth.transform.rotation);
         }
+        Claim(prey);
+    }
+
+    private const float StackStep = 0.3f;
+
+    private static int HeldIn(Transform mouth)
+    {
+        int n = 0;
+        for (int i = 0; i < mouth.childCount; i++)
+        {
+            GameObject child = mouth.GetChild(i).gameObject;
+            if (!child.IsDestroyed && InJaws.IsTaken(child)) n++;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Whether a prey may still be taken: the destroys of a bite wait for the end of the frame, and
+    /// a slow frame runs several physics steps before it, each reporting the same prey again.
+    /// </summary>
+    public static bool CanTake(GameObject prey) => !prey.IsDestroyed && !InJaws.IsTaken(prey);
+
+    /// <summary>
+    /// Marks the prey taken and takes its collider out of the simulation at once, so the steps
+    /// left in this frame neither report nor push it.
+    /// </summary>
+    public static void Claim(GameObject prey)
+    {
+        if (InJaws.IsTaken(prey)) return;
+        Collider? collider = prey.GetComponent<Collider>();
+        if (collider != null) collider.enabled = false;
+        prey.AddComponent<InJaws>();
     }
 
     /// <summary>

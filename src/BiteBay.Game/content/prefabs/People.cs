@@ -21,6 +21,18 @@ public static class People
         public const string LegR = "LegR";
     }
 
+    /// <summary>
+    /// Held in the jaws: the hips at the holder's origin and the body lying along its x axis,
+    /// face up, so a person taken at a mouth point lies across the jaws with the teeth at the waist.
+    /// </summary>
+    public static readonly Vector3 HeldHipsPosition = Vector3.Zero;
+
+    public static readonly Quaternion HeldHipsRotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+        0, 0, -1, 0,
+        -1, 0, 0, 0,
+        0, 1, 0, 0,
+        0, 0, 0, 1)));
+
     private static readonly Color[] Skins = { Color.Hex("#F1C7A5"), Color.Hex("#E0AC7E"), Color.Hex("#C68642"), Color.Hex("#8D5524"), Color.Hex("#FFDBAC") };
     private static readonly Color[] Suits = { Color.Hex("#E53935"), Color.Hex("#1E88E5"), Color.Hex("#FDD835"), Color.Hex("#8E24AA"), Color.Hex("#FB8C00"), Color.Hex("#00ACC1"), Color.Hex("#43A047") };
     private static readonly Color[] Hair = { Color.Hex("#3E2723"), Color.Hex("#212121"), Color.Hex("#F9A825"), Color.Hex("#6D4C41"), Color.Hex("#BF360C") };
@@ -221,8 +233,11 @@ public static class People
         p.RotateFromRest(Bones.Head, Rigs.Euler(-60, 25 * MathF.Sin(2 * MathF.PI * t), 0));
     }
 
+    /// <summary>In the jaws: lying across them, writhing at the waist, arms and legs thrashing.</summary>
     private static void Flail(float t, PoseWriter p)
     {
+        p.SetLocalPosition(Bones.Hips, HeldHipsPosition);
+        p.SetLocalRotation(Bones.Hips, HeldHipsRotation * Rigs.Swing(10, t, 0, Vector3.UnitZ));
         p.RotateFromRest(Bones.ArmL, Rigs.Euler(0, 0, -120 + 40 * MathF.Sin(2 * MathF.PI * t)));
         p.RotateFromRest(Bones.ArmR, Rigs.Euler(0, 0, 120 - 40 * MathF.Sin(2 * MathF.PI * t)));
         p.RotateFromRest(Bones.LegL, Rigs.Swing(35, t * 2));
