@@ -100,7 +100,8 @@ public static class CrocodileRig
         {
             Rigs.Bone(ctx, name, body, new Vector3(x, -0.05f, z), LegMesh);
         }
-        GameObject mouth = Rigs.Bone(ctx, "MouthPoint", head, new Vector3(0, -0.05f, 1.1f), null, Rigs.Euler(0, 90, 90));
+        // Square with the head: a person held here lies across the jaws (see People.HeldHipsRotation).
+        GameObject mouth = Rigs.Bone(ctx, "MouthPoint", head, new Vector3(0, -0.05f, 1.1f));
         GameObject mouth2 = Rigs.Bone(ctx, "MouthPoint2", head, new Vector3(0, -0.05f, 0.95f), null, Rigs.Euler(0, 90, 0));
         // The person in the jaws of the held bite; it slides in slowly while shown.
         GameObject mouthPerson = Rigs.Bone(ctx, "MouthPeople", jaw, new Vector3(0, 0.08f, 1.0f), MouthPersonMesh, Rigs.Euler(0, 180, 0));

@@ -58,7 +58,8 @@ public static class SharkRig
         body.GetComponent<MeshRenderer>()!.blobShadowRadius = 1.6f;
         Rigs.Bone(ctx, Bones.Jaw, body, new Vector3(0, -0.2f, 1.3f), JawMesh);
         Rigs.Bone(ctx, Bones.Tail, body, new Vector3(0, 0, -1.6f), TailMesh);
-        GameObject mouth = Rigs.Bone(ctx, "MouthPoint", body, new Vector3(0, -0.05f, 2.05f), null, Rigs.Euler(0, 90, 0));
+        // Square with the body: a person held here lies across the jaws (see People.HeldHipsRotation).
+        GameObject mouth = Rigs.Bone(ctx, "MouthPoint", body, new Vector3(0, -0.05f, 2.05f));
 
         root.AddComponent<Rigidbody>(rb =>
         {
