@@ -218,9 +218,10 @@ public sealed class CrocodileController : Component, ICollisionHandler
                 if (ragdoll != null) ragdoll.enabled = true;
             }
         }
+        // The last kill does not start the level manager's completion show: its pose and circling
+        // camera would undo the eating routine's return to the follow camera, and the level
+        // completes (and freezes) one second after that routine anyway.
         Eat(prey, prey.tag == Tags.Animal ? MouthObj2 : MouthObj);
-        // The last kill plays the completion show: health frozen, the pose, then the complete panel.
-        if (lastKill && gm != null) gm.StartCoroutine(gm.WaitLevelComEffect());
     }
 
     private void Eat(GameObject p, GameObject? m)

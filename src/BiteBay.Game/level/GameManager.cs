@@ -50,6 +50,7 @@ public sealed partial class GameManager : Component
     public string str = "";
 
     private bool _completionStarted;
+    private bool _completionShowRunning;
     private bool _failureStarted;
 
     protected override void Awake()
@@ -97,7 +98,8 @@ public sealed partial class GameManager : Component
             CrocoHealthValue -= HealthDecreValue * Time.deltaTime;
         }
 
-        if (ActualTarget <= 0 && !_completionStarted)
+        // A completion show that a scene started ends in the completion step itself.
+        if (ActualTarget <= 0 && !_completionStarted && !_completionShowRunning)
         {
             _completionStarted = true;
             LevelComplete();
@@ -236,6 +238,7 @@ public sealed partial class GameManager : Component
 
     public IEnumerator WaitLevelComEffect()
     {
+        _completionShowRunning = true;
         CanDecrementHealth = false;
         yield return new WaitForSeconds(6f);
         CrocodileController.Instance?.OnLevelCompleteEffect();
@@ -245,6 +248,13 @@ public sealed partial class GameManager : Component
     public IEnumerator CallWaitLevelComplete()
     {
         yield return new WaitForSeconds(4f);
+        // The show's own completion step stands for the one the last kill would have run, so
+        // the complete panel comes after the pose has played, not in the middle of it.
+        if (_completionShowRunning)
+        {
+            _completionShowRunning = false;
+            _completionStarted = true;
+        }
         LevelComplete();
     }
 

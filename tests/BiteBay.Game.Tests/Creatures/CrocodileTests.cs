@@ -60,11 +60,39 @@ public sealed class CrocodileTests
         Assert.False(s.IsShown("Main Camera"));
         s.Seconds(6.1f);
         Assert.Equal(0, s.Manager.ActualTarget);
+        // Six seconds after the last bite the follow camera is back, and stays until the freeze.
+        Assert.True(s.IsShown("Main Camera"));
+        Assert.False(s.IsShown("RotatingCamera"));
+        Assert.False(s.IsShown("LevelCompletePanel"));
         s.Seconds(1.1f);
         Assert.True(s.IsShown("LevelCompletePanel"));
-        // The last kill plays the crocodile's completion pose under the circling camera.
-        Assert.True(croc.anim.GetBool("iscom"));
+        Assert.False(croc.anim.GetBool("iscom"));
+        Assert.True(s.IsShown("Main Camera"));
+        Assert.False(s.IsShown("RotatingCamera"));
+    }
+
+    [Fact]
+    public void A_completion_show_started_at_the_last_bite_plays_before_the_complete_panel()
+    {
+        var (s, croc) = Hunting();
+        using var _ = s;
+        s.Manager.TargetMinus();
+        GameObject last = Child(s, "Level1", "Swimmer0");
+        InFrontOf(croc, last);
+        Assert.True(s.Until(() => last.transform.parent == croc.MouthObj!.transform, 1));
+        // As a level scene may do: start the show by name with the last bite.
+        s.Manager.StartCoroutine(nameof(GameManager.WaitLevelComEffect));
+        s.Seconds(6.1f);
+        Assert.Equal(0, s.Manager.ActualTarget);
+        Assert.True(croc.anim!.GetBool("iscom"));
         Assert.True(s.IsShown("RotatingCamera"));
+        s.Seconds(2f);
+        Assert.False(s.IsShown("LevelCompletePanel"));
+        Assert.Equal(0, Zorv_GameData.Instance.GetGold());
+        s.Seconds(3f);
+        Assert.Equal(500, Zorv_GameData.Instance.GetGold());
+        Assert.True(s.IsShown("LevelCompletePanel"));
+        Assert.Equal(1, s.AnalyticsLines().Count(l => l.Status == ProgressionStatus.Complete));
     }
 
     [Fact]
