@@ -196,10 +196,26 @@ public sealed class SharkController : Component, ICollisionHandler
         _name = prop.name;
         rgb = prop.AddComponent<Rigidbody>();
         rgb.AddForce(new Vector3(0, 12, 0), ForceMode.VelocityChange);
+        Collider? own = GetComponent<Collider>();
+        Collider? hit = prop.GetComponent<Collider>();
+        if (own != null && hit != null) StartCoroutine(KickClearance(own, hit));
         SplashScore?.SetActive(true);
         GameManager.Instance?.RefreshCoins();
         StartCoroutine(OffSplashScore(prop));
     }
+
+    /// <summary>
+    /// The shark's body would keep pushing the prop it just kicked and eat into its 12 units per
+    /// second; the two pass through each other until the prop is clear.
+    /// </summary>
+    private IEnumerator KickClearance(Collider own, Collider prop)
+    {
+        Context.Physics.IgnoreCollision(own, prop);
+        yield return new WaitForSeconds(KickClearanceSeconds);
+        Context.Physics.IgnoreCollision(own, prop, false);
+    }
+
+    private const float KickClearanceSeconds = 0.5f;
 
     public IEnumerator OffSplashScore(GameObject prop)
     {
