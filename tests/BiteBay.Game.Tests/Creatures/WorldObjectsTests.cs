@@ -37,4 +37,53 @@ public sealed class WorldObjectsTests
         Assert.InRange(body.velocity.Y, 12f - 2 * 9.81f * 0.02f - 0.01f, 12f);
         Assert.True(new Vector2(body.velocity.X, body.velocity.Z).Length() < 0.2f, $"nothing pushes it sideways: {body.velocity}");
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_rider_thrown_out_of_a_wreck_falls_into_the_water_and_swims_at_the_waterline(int predator)
+    {
+        var s = GameScenario.Level(1, predator);
+        using var _ = s;
+        s.Frames();
+        s.Confirm();
+        s.Frames(30);
+        Component hunter = predator == 0 ? SharkController.Instance! : CrocodileController.Instance!;
+        GameObject vehicle = FirstVehicle(s.ObjectNamed("Level2").transform);
+        InFrontOf(hunter, vehicle, 3f);
+        Assert.True(s.Until(() => vehicle.IsDestroyed, 1));
+        GameObject rider = ThrownRider(s);
+        float thrownFrom = rider.transform.position.Y;
+        Assert.True(thrownFrom > 1.5f);
+
+        // Free fall from two metres reaches the water in about 0.64 s.
+        s.Seconds(0.4f);
+        Assert.True(rider.transform.position.Y < thrownFrom - 0.5f, $"falling: {rider.transform.position.Y}");
+        s.Seconds(0.6f);
+        Vector3 landed = rider.transform.position;
+        for (int i = 0; i < 6; i++)
+        {
+            Assert.InRange(rider.transform.position.Y, -0.05f, 0.05f);
+            s.Seconds(0.5f);
+        }
+        Vector3 later = rider.transform.position;
+        Assert.True(new Vector2(later.X - landed.X, later.Z - landed.Z).Length() > 1f, "it swims on");
+    }
+
+    private static GameObject FirstVehicle(Transform level)
+    {
+        for (int i = 0; i < level.childCount; i++)
+        {
+            GameObject g = level.GetChild(i).gameObject;
+            if (g.tag is "jet" or "Boat" or "Femalejet" or "FemaleBoat") return g;
+        }
+        throw new InvalidOperationException("No vehicle in " + level.gameObject.name);
+    }
+
+    private static GameObject ThrownRider(GameScenario s)
+    {
+        var swimmers = new List<GameObject>();
+        s.Context.FindGameObjectsWithTag("SwimingMan", swimmers);
+        return swimmers.Single(g => g.activeInHierarchy && g.name is "JetMan" or "JetFemale" or "BoatMan" or "BoatFemale");
+    }
 }

@@ -26,6 +26,14 @@ public static class Prey
         return root;
     }
 
+    /// <summary>A swimmer thrown out of a smashed vehicle: falls into the water, then swims like the rest.</summary>
+    public static GameObject ThrownSwimmer(EngineContext ctx, GameObject parent, string name, int seed, bool female)
+    {
+        GameObject root = Swimmer(ctx, parent, name, Vector3.Zero, seed, female);
+        root.AddComponent<Splashdown>();
+        return root;
+    }
+
     public static GameObject Walker(EngineContext ctx, GameObject parent, string name, Vector3 position, int seed, bool female, Transform? firstTarget)
     {
         GameObject root = Actor(ctx, parent, name, Tags.Human1, position, seed, female, People.WalkerController());

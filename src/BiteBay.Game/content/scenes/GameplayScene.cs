@@ -57,10 +57,10 @@ public static class GameplayScene
         sc.RotatingCamera = circling;
         sc.SmashedJet = Vehicles.Wreck(ctx, templates, jet: true);
         sc.SmashedBoat = Vehicles.Wreck(ctx, templates, jet: false);
-        sc.JetMan = Prey.Swimmer(ctx, templates, "JetMan", Vector3.Zero, 201, female: false);
-        sc.JetFemale = Prey.Swimmer(ctx, templates, "JetFemale", Vector3.Zero, 202, female: true);
-        sc.BoatMan = Prey.Swimmer(ctx, templates, "BoatMan", Vector3.Zero, 203, female: false);
-        sc.BoatFemale = Prey.Swimmer(ctx, templates, "BoatFemale", Vector3.Zero, 204, female: true);
+        sc.JetMan = Prey.ThrownSwimmer(ctx, templates, "JetMan", 201, female: false);
+        sc.JetFemale = Prey.ThrownSwimmer(ctx, templates, "JetFemale", 202, female: true);
+        sc.BoatMan = Prey.ThrownSwimmer(ctx, templates, "BoatMan", 203, female: false);
+        sc.BoatFemale = Prey.ThrownSwimmer(ctx, templates, "BoatFemale", 204, female: true);
         var croc = mainPlayers[1].GetComponent<CrocodileController>()!;
         croc.MainCamera = cam;
         croc.RotatingCamera = circling;
