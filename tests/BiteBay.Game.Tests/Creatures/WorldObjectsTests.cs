@@ -86,4 +86,27 @@ public sealed class WorldObjectsTests
         s.Context.FindGameObjectsWithTag("SwimingMan", swimmers);
         return swimmers.Single(g => g.activeInHierarchy && g.name is "JetMan" or "JetFemale" or "BoatMan" or "BoatFemale");
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    [InlineData(-0.3f)]
+    public void Debris_landing_on_the_shark_slides_off_into_the_water(float across)
+    {
+        var (s, shark) = SharkHunting(1);
+        using var _ = s;
+        GameObject wreck = shark.Instantiate(shark.SmashedJet!, shark.transform.position + shark.transform.forward * 12f, Quaternion.Identity);
+        wreck.SetActive(true);
+        s.Seconds(0.5f);
+        GameObject piece = wreck.transform.Find("Seat")!.gameObject;
+        Rigidbody body = piece.GetComponent<Rigidbody>()!;
+        // Dropped from just above the shark's back, where a piece thrown up comes down.
+        body.position = shark.transform.position + shark.transform.right * across + new Vector3(0, 1.0f, 0.3f);
+        body.rotation = shark.transform.rotation;
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
+        s.Seconds(4f);
+        Vector3 offset = piece.transform.position - shark.transform.position;
+        Assert.True(offset.Y < 0.3f, $"the piece lies on the shark's back: {offset} from its middle");
+    }
 }

@@ -143,5 +143,6 @@ public static class Vehicles
             float turn = 2f + index % 3;
             rb.angularVelocity = new Vector3(index % 2 == 0 ? turn : -turn, 0.5f * (index % 4 - 1.5f), index % 3 == 0 ? -turn : turn);
         });
+        piece.AddComponent<SlideOff>();
     }
 }
