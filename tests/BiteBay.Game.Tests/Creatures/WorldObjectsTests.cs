@@ -1,5 +1,6 @@
 using System.Numerics;
 using BiteBay.Engine;
+using BiteBay.Game.Content;
 using BiteBay.Game.Tests.Harness;
 
 namespace BiteBay.Game.Tests.Creatures;
@@ -108,5 +109,65 @@ public sealed class WorldObjectsTests
         s.Seconds(4f);
         Vector3 offset = piece.transform.position - shark.transform.position;
         Assert.True(offset.Y < 0.3f, $"the piece lies on the shark's back: {offset} from its middle");
+    }
+
+    [Fact]
+    public void The_crocodile_ashore_knocks_a_beach_prop_away_and_it_is_cleared_three_seconds_later()
+    {
+        var s = GameScenario.Level(0, predator: 1);
+        using var _ = s;
+        s.Frames();
+        s.Confirm();
+        var props = new List<GameObject>();
+        s.Context.FindGameObjectsWithTag("EnvProps", props);
+        Assert.NotEmpty(props);
+        s.Seconds(1); // settled on the sand
+        foreach (GameObject p in props)
+        {
+            Assert.NotNull(p.GetComponent<Collider>());
+            Vector3 at = p.transform.position;
+            Assert.True(BeachWorld.Height(at.X, at.Z) > 0.1f, $"{p.name} stands on the sand at {at}");
+            Assert.InRange(at.Y - BeachWorld.Height(at.X, at.Z), 0f, 0.6f);
+        }
+
+        // The nearest prop to the level's start, approached over the sand.
+        CrocodileController croc = CrocodileController.Instance!;
+        GameObject prop = props.MinBy(p => Vector3.Distance(p.transform.position, croc.transform.position))!;
+        Vector3 target = prop.transform.position;
+        Vector3 start = target + new Vector3(0, 0, -4f);
+        croc.GetComponent<Rigidbody>()!.position = new Vector3(start.X, BeachWorld.Height(start.X, start.Z) + 0.5f, start.Z);
+        croc.transform.rotation = Quaternion.Identity; // facing +Z, toward the sea and the prop
+        s.SetAxis("Vertical", 1);
+        Assert.True(s.Until(() => croc._name == prop.name, 3), "the crocodile ran into the prop");
+        s.Seconds(0.5f);
+        s.SetAxis("Vertical", 0);
+        Assert.True(Vector3.Distance(prop.transform.position, target) > 0.5f, $"it was knocked aside, not just touched: {prop.transform.position - target}");
+        s.Seconds(2.4f);
+        Assert.False(prop.IsDestroyed);
+        s.Seconds(0.2f);
+        Assert.True(prop.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void Every_marker_buoy_is_solid(int level)
+    {
+        var s = GameScenario.Level(level);
+        using var _ = s;
+        s.Frames();
+        Transform marker = s.ObjectNamed("Level" + (level + 1)).transform.Find("Marker")!;
+        int buoys = 0;
+        for (int i = 0; i < marker.childCount; i++)
+        {
+            Transform buoy = marker.GetChild(i);
+            if (!buoy.gameObject.name.StartsWith("Buoy", StringComparison.Ordinal)) continue;
+            buoys++;
+            // Straight down onto the ball, as a shark's back would meet it.
+            Assert.True(s.Context.Physics.Raycast(buoy.position + new Vector3(0, 3, 0), -Vector3.UnitY, out RaycastHit hit, 5f));
+            Assert.Same(buoy.gameObject, hit.collider.gameObject);
+        }
+        Assert.True(buoys >= 6, $"{buoys} buoys");
     }
 }

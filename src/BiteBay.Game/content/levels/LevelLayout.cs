@@ -119,6 +119,14 @@ public static class LevelLayout
         marker.transform.position = c;
         Mesh mesh = Rigs.Cached("marker" + level, b => Marker(b, c, level));
         marker.AddComponent<MeshRenderer>(r => r.mesh = mesh);
+        // The buoys are solid: a predator swims round them, or bumps them, never through.
+        List<Vector3> buoys = Buoys(c, level);
+        for (int i = 0; i < buoys.Count; i++)
+        {
+            GameObject buoy = context.CreateObject("Buoy" + i, marker);
+            buoy.transform.position = c + buoys[i];
+            buoy.AddComponent<SphereCollider>(s => s.radius = BuoyRadius);
+        }
         root.SetActive(false);
         return root;
     }
@@ -150,16 +158,31 @@ public static class LevelLayout
         return points;
     }
 
-    private static void Marker(MeshBuilder b, Vector3 c, int level)
+    private const float BuoyRadius = 0.45f;
+
+    /// <summary>The ring of buoys round a level's water, relative to its centre; none where the water is too shallow.</summary>
+    private static List<Vector3> Buoys(Vector3 c, int level)
     {
-        int buoys = 8 + level;
+        int count = 8 + level;
         float radius = 16f + level * 0.6f;
-        for (int i = 0; i < buoys; i++)
+        var result = new List<Vector3>(count);
+        for (int i = 0; i < count; i++)
         {
-            float a = i * 2 * MathF.PI / buoys;
+            float a = i * 2 * MathF.PI / count;
             var p = new Vector3(MathF.Cos(a) * radius * 1.3f, 0.15f, MathF.Sin(a) * radius * 0.7f);
             if (BeachWorld.Height(c.X + p.X, c.Z + p.Z) > -0.4f) continue;
-            b.Sphere(p, new Vector3(0.45f), i % 2 == 0 ? Color.Hex("#F44336") : Color.white, 4, 6);
+            result.Add(p);
+        }
+        return result;
+    }
+
+    private static void Marker(MeshBuilder b, Vector3 c, int level)
+    {
+        List<Vector3> buoys = Buoys(c, level);
+        for (int i = 0; i < buoys.Count; i++)
+        {
+            Vector3 p = buoys[i];
+            b.Sphere(p, new Vector3(BuoyRadius), i % 2 == 0 ? Color.Hex("#F44336") : Color.white, 4, 6);
             b.Cylinder(p + new Vector3(0, 0.3f, 0), 0.06f, 0.06f, 0.6f, Color.Hex("#FFC107"), 4);
         }
         float bx = 0, bz = BeachWorld.ShoreZ(c.X) - c.Z - 6f;

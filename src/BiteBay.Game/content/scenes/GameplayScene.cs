@@ -14,6 +14,7 @@ public static class GameplayScene
         envObject.AddComponent<SceneEnvironment>(e => LevelLayout.ApplyTimeOfDay(e, level));
         GameObject world = BeachWorld.Build(ctx);
         WorldPhysics.Build(ctx, world);
+        BeachProps.Build(ctx, world);
 
         GameObject levelsRoot = ctx.CreateObject("Levels");
         var levels = new GameObject[BiteBayGame.LevelCount];
