@@ -30,6 +30,34 @@ public sealed class PredatorMotionTests
         return s;
     }
 
+    [Theory]
+    [InlineData(0, 10, 10f, 70f)]
+    [InlineData(0, 60, 10f, 70f)]
+    [InlineData(0, 240, 10f, 70f)]
+    [InlineData(1, 10, 5f, 50f)]
+    [InlineData(1, 60, 5f, 50f)]
+    [InlineData(1, 240, 5f, 50f)]
+    public void Each_predator_keeps_its_speed_and_turn_rate_at_any_frame_rate(int predator, int fps, float speed, float degreesPerSecond)
+    {
+        using var s = Hunting(predator, fps);
+        Transform self = predator == 0 ? SharkController.Instance!.transform : CrocodileController.Instance!.transform;
+        s.SetAxis("Vertical", 1);
+        s.Seconds(0.5f);
+        Vector3 from = self.position;
+        long steps = s.Context.Physics.StepCount;
+        s.Seconds(1);
+        Vector3 moved = self.position - from;
+        float seconds = (s.Context.Physics.StepCount - steps) * s.Time.fixedDeltaTime;
+        Assert.Equal(speed, new Vector2(moved.X, moved.Z).Length() / seconds, 2);
+
+        s.SetAxis("Vertical", 0);
+        s.SetAxis("Horizontal", 1);
+        float yaw = self.eulerAngles.Y;
+        s.Seconds(1);
+        float turned = (self.eulerAngles.Y - yaw + 360f) % 360f;
+        Assert.Equal(degreesPerSecond, turned, 1);
+    }
+
     /// <summary>Every frame rate with a head-on run and two that meet the wall's posts at an angle.</summary>
     public static TheoryData<int, float> FrameRatesAndTurns()
     {

@@ -119,6 +119,8 @@ public static class CrocodileRig
             c.height = 4.2f;
             c.direction = 2;
             c.center = new Vector3(0, 0.1f, 0.3f);
+            // The controller sets the travel; the body slides on water and sand without losing any of it.
+            c.friction = 0;
         });
         root.AddComponent<AudioSource>();
         root.AddComponent<Animator>(a => a.runtimeAnimatorController = Controller());
