@@ -120,4 +120,18 @@ public sealed class PredatorMotionTests
         Assert.True(anim.GetBool("isRun"));
         Assert.False(croc.WaterSplash.activeInHierarchy);
     }
+
+    [Fact]
+    public void The_crocodile_stops_at_the_back_of_the_bay_instead_of_walking_off_the_ground()
+    {
+        using var s = Hunting(1, 60);
+        Transform croc = CrocodileController.Instance!.transform;
+        // In the hills behind the beach, 10 m from where the ground ends, heading inland.
+        croc.position = new Vector3(0, BeachWorld.Height(0, -110) + 0.6f, -110);
+        s.SetAxis("Vertical", 1);
+        s.Seconds(5);
+        Vector3 p = croc.position;
+        Assert.InRange(p.Z, -118f, -114f);
+        Assert.InRange(p.Y - BeachWorld.Height(p.X, p.Z), -0.2f, 1f);
+    }
 }
