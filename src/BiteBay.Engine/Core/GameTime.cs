@@ -14,8 +14,11 @@ public sealed class GameTime
     /// <summary>Fixed physics step in seconds of scaled time.</summary>
     public float fixedDeltaTime = 0.02f;
 
-    /// <summary>Physics steps run in one frame at most; any backlog past them is dropped.</summary>
-    public int maxFixedStepsPerFrame = 5;
+    /// <summary>
+    /// Physics steps run in one frame at most; any backlog past them is dropped. Six, so that an
+    /// unsteady 10 frames per second (five steps a frame) still runs all of its steps.
+    /// </summary>
+    public int maxFixedStepsPerFrame = 6;
 
     public float timeScale
     {

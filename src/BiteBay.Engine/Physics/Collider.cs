@@ -11,8 +11,12 @@ namespace BiteBay.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>The simulation's own friction, which a pair of colliders has unless one of them sets less.</summary>
+    public const float DefaultFriction = 0.2f;
+
     private bool _isTrigger;
     private Vector3 _center;
+    private float _friction = DefaultFriction;
     private ColliderState? _state;
 
     private protected Collider()
@@ -34,6 +38,20 @@ public abstract class Collider : Component
             if (_isTrigger == value) return;
             _isTrigger = value;
             Changed();
+        }
+    }
+
+    /// <summary>
+    /// How much this surface resists sliding (0 slides freely). A touching pair takes the smaller of
+    /// its two values, so one frictionless side is enough; a change reaches contacts that begin later.
+    /// </summary>
+    public float friction
+    {
+        get => _friction;
+        set
+        {
+            if (!(value >= 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Friction must be 0 or more.");
+            _friction = value;
         }
     }
 

@@ -18,8 +18,11 @@ public sealed partial class PhysicsWorld
     private void OnBeginCollide(Arbiter arbiter)
     {
         ArbiterKey key = arbiter.Handle.Data.Key;
-        if (_arbiterPairs.ContainsKey(key)) return;
         if (!_shapeOwners.TryGetValue(key.Key1, out ColliderState? first) || !_shapeOwners.TryGetValue(key.Key2, out ColliderState? second)) return;
+        // Jitter's bodies all keep its default and it takes the larger of a pair; the colliders' own
+        // values are ours, and the smaller wins. Set before the contact is first solved, it lasts.
+        arbiter.Handle.Data.Friction = MathF.Min(first.Owner.friction, second.Owner.friction);
+        if (_arbiterPairs.ContainsKey(key)) return;
         if (first == second) return;
         ContactPair pair = GetContactPair(first, second);
         if (pair.Arbiters.Count == 0 && !pair.Touching) pair.ImpactVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);

@@ -45,6 +45,10 @@ public sealed class CrocodileController : Component, ICollisionHandler
     public Vector3 orignalScale;
     public Vector3 BiggerSize = new(1.5f, 1.5f, 1.5f);
 
+    /// <summary>The body that carries the crocodile, and the forward speed this frame's steering asked of it.</summary>
+    private Rigidbody? _body;
+    private float _travel;
+
     /// <summary>Where the mouth prop sits, so it can be shown again from the start of its slide.</summary>
     private Vector3 _mouthPropPosition;
     private Quaternion _mouthPropRotation;
@@ -55,6 +59,7 @@ public sealed class CrocodileController : Component, ICollisionHandler
         orignalScale = transform.localScale;
         anim = GetComponent<Animator>();
         adiosrc = GetComponent<AudioSource>();
+        _body = GetComponent<Rigidbody>();
         if (MouthPeople.Length > 0 && MouthPeople[0] != null)
         {
             _mouthPropPosition = MouthPeople[0].transform.localPosition;
@@ -74,12 +79,13 @@ public sealed class CrocodileController : Component, ICollisionHandler
         if (anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName(AnimatorStates.bite_0))
         {
             moveHorizontal = moveVertical = speedmove = 0;
+            _travel = 0;
         }
         else
         {
             moveHorizontal = input.GetAxis(VirtualInput.Horizontal);
             moveVertical = input.GetAxis(VirtualInput.Vertical);
-            PredatorMoves.Steer(transform, moveHorizontal, moveVertical, Time.deltaTime, speedmove, rotatespeed);
+            _travel = PredatorMoves.Steer(transform, _body, moveHorizontal, moveVertical, Time.deltaTime, speedmove, rotatespeed);
         }
 
         RunningAnimation();
@@ -90,6 +96,8 @@ public sealed class CrocodileController : Component, ICollisionHandler
             else Grow();
         }
     }
+
+    protected override void FixedUpdate() => PredatorMoves.Drive(transform, _body, _travel);
 
     private void RunningAnimation()
     {

@@ -46,6 +46,9 @@ public sealed class SharkController : Component, ICollisionHandler
     public Vector3 offset = new(0, 2, 0);
     public Vector3 SharkOffset = new(0, 0.5f, 0);
 
+    /// <summary>The forward speed this frame's steering asked of the body; the physics steps cover it.</summary>
+    private float _travel;
+
     protected override void Start()
     {
         Instance = this;
@@ -65,12 +68,13 @@ public sealed class SharkController : Component, ICollisionHandler
         if (anim != null && anim.GetCurrentAnimatorStateInfo(0).IsName(AnimatorStates.Shark_4_Eat))
         {
             moveHorizontal = moveVertical = speedmove = 0;
+            _travel = 0;
         }
         else
         {
             moveHorizontal = input.GetAxis(VirtualInput.Horizontal);
             moveVertical = input.GetAxis(VirtualInput.Vertical);
-            PredatorMoves.Steer(transform, moveHorizontal, moveVertical, Time.deltaTime, speedmove, rotatespeed);
+            _travel = PredatorMoves.Steer(transform, rb, moveHorizontal, moveVertical, Time.deltaTime, speedmove, rotatespeed);
         }
 
         if (moveVertical > 0)
@@ -102,6 +106,8 @@ public sealed class SharkController : Component, ICollisionHandler
             anim?.SetBool(AnimatorParameters.jumpattack, false);
         }
     }
+
+    protected override void FixedUpdate() => PredatorMoves.Drive(transform, rb, _travel);
 
     public IEnumerator SpeedDelay()
     {

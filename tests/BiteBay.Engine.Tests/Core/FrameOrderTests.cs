@@ -48,6 +48,9 @@ public sealed class FrameOrderTests
     [InlineData(1f / 60f, 60, 1f, 50)]
     [InlineData(0.02f, 10, 1f, 10)]
     [InlineData(0.01f, 10, 1f, 5)]
+    [InlineData(0.1f, 10, 1f, 50)]
+    // An unsteady 10 frames per second still runs every step.
+    [InlineData(0.105f, 20, 1f, 105)]
     [InlineData(1f / 60f, 60, 0.5f, 25)]
     [InlineData(1f / 60f, 60, 2f, 100)]
     [InlineData(1f / 60f, 60, 0f, 0)]
@@ -72,8 +75,8 @@ public sealed class FrameOrderTests
 
         w.Step();
         Assert.Equal(w.Time.maxFixedStepsPerFrame, counter.steps);
-        // 0.25 s holds 12.5 steps; 5 ran, the 7 whole ones left are the dropped backlog.
-        Assert.Equal(7, w.Time.droppedFixedSteps);
+        // 0.25 s holds 12.5 steps; the cap's worth ran, the whole ones left are the dropped backlog.
+        Assert.Equal(12 - w.Time.maxFixedStepsPerFrame, w.Time.droppedFixedSteps);
 
         w.Host.FrameTime = 0.02f;
         w.Step();

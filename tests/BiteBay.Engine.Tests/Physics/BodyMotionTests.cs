@@ -40,6 +40,26 @@ public sealed class BodyMotionTests
     }
 
     [Theory]
+    [InlineData(Collider.DefaultFriction, Collider.DefaultFriction, 0.2f)]
+    [InlineData(0f, Collider.DefaultFriction, 0f)]
+    [InlineData(Collider.DefaultFriction, 0f, 0f)]
+    [InlineData(0.5f, 0.1f, 0.1f)]
+    public void A_sliding_box_slows_by_the_smaller_friction_of_the_pair(float groundFriction, float boxFriction, float expected)
+    {
+        _s.Ground().GetComponent<Collider>()!.friction = groundFriction;
+        GameObject box = _s.Box("Crate", new Vector3(0, 0.5f, 0), body: _ => { });
+        box.GetComponent<Collider>()!.friction = boxFriction;
+        Rigidbody rb = box.GetComponent<Rigidbody>()!;
+        _s.StepPhysics(10);
+        rb.velocity = new Vector3(10, 0, 0);
+
+        _s.StepPhysics(25);
+
+        // Sliding friction takes friction × g per second.
+        Assert.Equal(10f - expected * 9.81f * 0.5f, rb.velocity.X, 1);
+    }
+
+    [Theory]
     [InlineData(0f, 10f)]
     [InlineData(1f, 3.64f)]
     [InlineData(5f, 0.05f)]

@@ -107,16 +107,18 @@ public sealed class SharkTests
     {
         var s = GameScenario.Level(0);
         using var _ = s;
+        // One physics step a frame: the body travels each frame's steering in the next frame's step.
+        s.Host.FrameTime = 0.02f;
         s.SetAxis("Vertical", 1);
         Vector3 spawn = s.ObjectNamed("SpawnPoint1").transform.position;
-        s.Frames();
+        s.Frames(2);
         SharkController shark = SharkController.Instance!;
         float first = Flat(shark.transform.position - spawn);
         Vector3 after1 = shark.transform.position;
         s.Frames();
         float second = Flat(shark.transform.position - after1);
-        Assert.Equal(15f / 60f, first, 2);
-        Assert.Equal(10f / 60f, second, 2);
+        Assert.Equal(15f * 0.02f, first, 3);
+        Assert.Equal(10f * 0.02f, second, 3);
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();

@@ -4,15 +4,41 @@ using BiteBay.Game.Content;
 
 namespace BiteBay.Game;
 
-/// <summary>What the two predators do alike: steer from the rig's axes and smash a vehicle into a wreck and a swimmer.</summary>
+/// <summary>What the two predators do alike: steer from the rig's axes through their bodies and smash a vehicle into a wreck and a swimmer.</summary>
 internal static class PredatorMoves
 {
-    /// <summary>Forward along its own axis by vertical × dt × speed; a turn about its own up axis by horizontal × dt × turn speed degrees.</summary>
-    public static void Steer(Transform self, float horizontal, float vertical, float dt, float speed, float turnSpeed)
+    /// <summary>
+    /// One frame of steering: a turn about its own up axis by horizontal × dt × turn speed degrees,
+    /// and the forward speed (vertical × speed, units per second along its own forward axis) that
+    /// <see cref="Drive"/> hands to the body in every physics step. A body that physics does not
+    /// move (none, or kinematic) is carried the frame's distance at once instead.
+    /// </summary>
+    /// <returns>The forward speed the body is to keep until the next frame.</returns>
+    public static float Steer(Transform self, Rigidbody? body, float horizontal, float vertical, float dt, float speed, float turnSpeed)
     {
-        self.position += self.forward * (vertical * dt * speed);
+        float travel = vertical * speed;
+        if (!Simulated(body)) self.position += self.forward * (travel * dt);
         self.rotation = Quaternion.Normalize(self.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, horizontal * dt * turnSpeed * MathUtil.Deg2Rad));
+        return Simulated(body) ? travel : 0f;
     }
+
+    /// <summary>
+    /// Gives the body the forward speed along its own axis before a physics step, which then moves
+    /// it and stops it at what it meets, whatever the frame rate. Before every step, since a frame
+    /// may hold several steps or none and each step's contacts and damping change the velocity;
+    /// the fall and the float are the body's own, so the up-down part is kept.
+    /// </summary>
+    public static void Drive(Transform self, Rigidbody? body, float travel)
+    {
+        if (!Simulated(body)) return;
+        Vector3 current = body!.velocity;
+        Vector3 wanted = self.forward * travel;
+        wanted.Y += current.Y;
+        // A body at rest with nowhere to go is left alone, so that it can fall asleep.
+        if (wanted != current) body.velocity = wanted;
+    }
+
+    private static bool Simulated(Rigidbody? body) => body != null && body.isActiveAndEnabled && !body.isKinematic;
 
     /// <summary>
     /// The bite both predators make: the prey is in pain, the bite sounds if the source is idle,

@@ -89,7 +89,7 @@ public static class CrocodileRig
     {
         GameObject root = ctx.CreateObject("Crocodile", parent);
         root.tag = Tags.Player;
-        root.layer = Layers.Predator;
+        root.layer = Layers.Crocodile;
         GameObject body = Rigs.Bone(ctx, Bones.Body, root, new Vector3(0, -0.12f, 0), BodyMesh);
         body.GetComponent<MeshRenderer>()!.blobShadowRadius = 1.5f;
         GameObject head = Rigs.Bone(ctx, Bones.Head, body, new Vector3(0, 0.05f, 1.35f), HeadMesh);
@@ -120,6 +120,8 @@ public static class CrocodileRig
             c.height = 4.2f;
             c.direction = 2;
             c.center = new Vector3(0, 0.1f, 0.3f);
+            // The controller sets the travel; the body slides on water and sand without losing any of it.
+            c.friction = 0;
         });
         root.AddComponent<AudioSource>();
         root.AddComponent<Animator>(a => a.runtimeAnimatorController = Controller());

@@ -73,6 +73,8 @@ public static class SharkRig
             c.height = 4.6f;
             c.direction = 2;
             c.center = new Vector3(0, 0.05f, 0.1f);
+            // The controller sets the travel; the body slides on water and sand without losing any of it.
+            c.friction = 0;
         });
         root.AddComponent<AudioSource>();
         root.AddComponent<Animator>(a => a.runtimeAnimatorController = Controller());

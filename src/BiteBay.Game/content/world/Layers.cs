@@ -6,6 +6,7 @@ public static class Layers
     public const int Default = 0;
     public const int Water = 4;
     public const int UI = 5;
+    /// <summary>The shark.</summary>
     public const int Predator = 8;
     public const int Prey = 9;
     public const int Waypoints = 10;
@@ -13,4 +14,8 @@ public static class Layers
     public const int SharkWall = 11;
     public const int Debris = 12;
     public const int Limbs = 13;
+    /// <summary>The crocodile: it meets all the shark meets but the shore wall, so it goes ashore.</summary>
+    public const int Crocodile = 14;
+    /// <summary>The ring around the play area, at sea and on land, that no predator leaves.</summary>
+    public const int WorldEdge = 15;
 }

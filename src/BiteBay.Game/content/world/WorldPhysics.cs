@@ -4,8 +4,8 @@ using BiteBay.Engine;
 namespace BiteBay.Game.Content;
 
 /// <summary>
-/// The solid parts of the bay: the ground, the water-surface volume the predators float on, and a
-/// wall along the shore that only the shark meets.
+/// The solid parts of the bay: the ground, the water-surface volume the predators float on, a
+/// wall along the shore that only the shark meets, and the edge of the world.
 /// </summary>
 public static class WorldPhysics
 {
@@ -18,12 +18,18 @@ public static class WorldPhysics
         physics.IgnoreLayerCollision(Layers.Prey, Layers.Prey);
         physics.IgnoreLayerCollision(Layers.Prey, Layers.Water);
         physics.IgnoreLayerCollision(Layers.Prey, Layers.SharkWall);
+        physics.IgnoreLayerCollision(Layers.Prey, Layers.WorldEdge);
         physics.IgnoreLayerCollision(Layers.Prey, Layers.Default);
         physics.IgnoreLayerCollision(Layers.Predator, Layers.Waypoints);
+        physics.IgnoreLayerCollision(Layers.Crocodile, Layers.Waypoints);
+        physics.IgnoreLayerCollision(Layers.Crocodile, Layers.SharkWall);
         physics.IgnoreLayerCollision(Layers.Waypoints, Layers.Water);
         physics.IgnoreLayerCollision(Layers.Waypoints, Layers.Default);
         physics.IgnoreLayerCollision(Layers.Debris, Layers.Prey);
         People.ConfigureLayers(physics);
+        // A limp body meets neither predator, and the world's edge is for the predators alone.
+        physics.IgnoreLayerCollision(Layers.Limbs, Layers.Crocodile);
+        physics.IgnoreLayerCollision(Layers.Limbs, Layers.WorldEdge);
 
         GameObject ground = world.transform.Find(ObjectNames.Ground)!.gameObject;
         Mesh groundMesh = ground.GetComponent<MeshRenderer>()!.mesh!;
@@ -48,11 +54,18 @@ public static class WorldPhysics
             post.transform.rotation = MathUtil.LookRotation(new Vector3(6, 0, nz - z), Vector3.UnitY);
             post.AddComponent<BoxCollider>(c => c.size = new Vector3(0.6f, 6f, MathF.Sqrt(36 + (nz - z) * (nz - z)) + 0.4f));
         }
-        // And the open sea ends somewhere.
-        foreach (var (pos, size) in new[] { (new Vector3(0, 0, 150), new Vector3(400, 6, 1)), (new Vector3(-172, 0, 70), new Vector3(1, 6, 170)), (new Vector3(172, 0, 70), new Vector3(1, 6, 170)) })
+        // And the world ends somewhere: at sea for both predators, and inside the ground's edges for the crocodile.
+        GameObject edges = ctx.CreateObject("WorldEdge", world);
+        foreach (var (pos, size) in new[]
         {
-            GameObject edge = ctx.CreateObject("Edge", walls);
-            edge.layer = Layers.SharkWall;
+            (new Vector3(0, 0, 150), new Vector3(346, 100, 1)),
+            (new Vector3(0, 0, -118.5f), new Vector3(346, 100, 1)),
+            (new Vector3(-169.5f, 0, 16), new Vector3(1, 100, 270)),
+            (new Vector3(169.5f, 0, 16), new Vector3(1, 100, 270)),
+        })
+        {
+            GameObject edge = ctx.CreateObject("Edge", edges);
+            edge.layer = Layers.WorldEdge;
             edge.transform.position = pos;
             edge.AddComponent<BoxCollider>(c => c.size = size);
         }
