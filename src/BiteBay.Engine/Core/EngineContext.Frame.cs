@@ -116,6 +116,7 @@ public sealed partial class EngineContext
             Time.LeaveFixedStep();
         }
         if (_fixedAccumulator < 0) _fixedAccumulator = 0;
+        Physics.Interpolate((float)(_fixedAccumulator / dt));
     }
 
     private void RunGui()

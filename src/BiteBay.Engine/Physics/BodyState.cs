@@ -24,6 +24,13 @@ internal sealed class BodyState
 
     public Quaternion SyncedRotation = Quaternion.Identity;
 
+    /// <summary>An interpolated body's pose as its last step began; the frame draws between it and the body's pose.</summary>
+    public Vector3 StepStartPosition;
+
+    public Quaternion StepStartRotation = Quaternion.Identity;
+
+    public bool HasStepStart;
+
     /// <summary>Forces and torques of <see cref="ForceMode.Force"/>/<see cref="ForceMode.Acceleration"/>, applied over the next step.</summary>
     public Vector3 Force;
 

@@ -124,7 +124,14 @@ public sealed partial class PhysicsWorld
         {
             Vector3 p = t.position;
             Quaternion r = t.rotation;
-            if (p != s.SyncedPosition || r != s.SyncedRotation)
+            if (rb.interpolate)
+            {
+                // The object stands between two steps, behind the body: only what code changed
+                // is handed on, so turning it does not pull the body back to where it is drawn.
+                if (p != s.SyncedPosition) body.Position = s.SyncedPosition = p;
+                if (r != s.SyncedRotation) body.Orientation = s.SyncedRotation = r;
+            }
+            else if (p != s.SyncedPosition || r != s.SyncedRotation)
             {
                 // Code wrote the placement since the last pull: the body follows it.
                 body.Position = p;
@@ -203,5 +210,37 @@ public sealed partial class PhysicsWorld
         RigidBody body = s.Body;
         if (Vector3.DistanceSquared(body.Position, s.TargetPosition) > 1e-8f) body.Position = s.TargetPosition;
         if (MathF.Abs(Quaternion.Dot(body.Orientation, s.TargetRotation)) < 1f - 1e-6f) body.Orientation = s.TargetRotation;
+    }
+
+    private void RecordStepStarts()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            BodyState s = _bodies[i];
+            if (!s.Owner.interpolate || s.Owner.isKinematic || s.Parked) continue;
+            s.StepStartPosition = s.Body.Position;
+            s.StepStartRotation = s.Body.Orientation;
+            s.HasStepStart = true;
+        }
+    }
+
+    /// <summary>
+    /// Places interpolated bodies' objects <paramref name="fraction"/> of a step past their last
+    /// step's start, after the frame's steps. An object that code moved since is left where code put it.
+    /// </summary>
+    internal void Interpolate(float fraction)
+    {
+        fraction = Math.Clamp(fraction, 0f, 1f);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            BodyState s = _bodies[i];
+            if (!s.HasStepStart || !s.Owner.interpolate || s.Owner.isKinematic || s.Parked) continue;
+            Transform t = s.Owner.transform;
+            if (t.position != s.SyncedPosition || t.rotation != s.SyncedRotation) continue;
+            t.position = Vector3.Lerp(s.StepStartPosition, s.Body.Position, fraction);
+            t.rotation = Quaternion.Slerp(s.StepStartRotation, s.Body.Orientation, fraction);
+            s.SyncedPosition = t.position;
+            s.SyncedRotation = t.rotation;
+        }
     }
 }

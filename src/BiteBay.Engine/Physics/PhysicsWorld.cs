@@ -101,6 +101,7 @@ public sealed partial class PhysicsWorld
         SyncJoints();
         DropForbiddenContacts();
         PushBodies(dt);
+        RecordStepStarts();
         _world.Step(dt, multiThread: false);
         PullBodies();
         Report();

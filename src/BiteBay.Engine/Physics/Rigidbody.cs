@@ -43,6 +43,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Places a simulated body's object between its last two physics steps on every frame, so a
+    /// body the camera follows moves smoothly when frames and the fixed step do not line up.
+    /// The body itself keeps its true pose; code that moves the object still moves the body.
+    /// </summary>
+    public bool interpolate;
+
     /// <summary>Linear damping per second: velocity shrinks by this fraction of itself each second.</summary>
     public float drag
     {

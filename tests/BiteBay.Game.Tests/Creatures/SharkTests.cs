@@ -112,11 +112,12 @@ public sealed class SharkTests
         s.SetAxis("Vertical", 1);
         Vector3 spawn = s.ObjectNamed("SpawnPoint1").transform.position;
         s.Frames(2);
-        SharkController shark = SharkController.Instance!;
-        float first = Flat(shark.transform.position - spawn);
-        Vector3 after1 = shark.transform.position;
+        // The body's own pose: the object is drawn between steps, one step behind.
+        Rigidbody body = SharkController.Instance!.GetComponent<Rigidbody>()!;
+        float first = Flat(body.position - spawn);
+        Vector3 after1 = body.position;
         s.Frames();
-        float second = Flat(shark.transform.position - after1);
+        float second = Flat(body.position - after1);
         Assert.Equal(15f * 0.02f, first, 3);
         Assert.Equal(10f * 0.02f, second, 3);
     }

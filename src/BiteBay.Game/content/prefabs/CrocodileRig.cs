@@ -110,6 +110,8 @@ public static class CrocodileRig
 
         root.AddComponent<Rigidbody>(rb =>
         {
+            // The chase camera follows it: drawn between physics steps, it swims without judder.
+            rb.interpolate = true;
             rb.mass = 60;
             rb.drag = 2;
             rb.constraints = RigidbodyConstraints.FreezeRotation;

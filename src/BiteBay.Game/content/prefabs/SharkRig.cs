@@ -63,6 +63,8 @@ public static class SharkRig
 
         root.AddComponent<Rigidbody>(rb =>
         {
+            // The chase camera follows it: drawn between physics steps, it swims without judder.
+            rb.interpolate = true;
             rb.mass = 40;
             rb.drag = 2;
             rb.constraints = RigidbodyConstraints.FreezeRotation;
