@@ -103,6 +103,8 @@ public static class GameplayUi
         ui.LabelAt("GrowLabel", grow.gameObject, "Grow", 24, Centre, Centre, Vector2.Zero, new Vector2(120, 56), TextAnchor.MiddleCenter, localize: true).bold = true;
         Image shrink = ui.ImageAt("ShrinkButton", sizeButtons, BottomRight, BottomRight, new Vector2(-210, -200), new Vector2(120, 56), controls.idleColor, corner: 20);
         ui.LabelAt("ShrinkLabel", shrink.gameObject, "Shrink", 24, Centre, Centre, Vector2.Zero, new Vector2(120, 56), TextAnchor.MiddleCenter, localize: true).bold = true;
+        // The controls catch the pointer: a press on them is what brings them on screen.
+        stickBase.raycastTarget = bite.raycastTarget = grow.raycastTarget = shrink.raycastTarget = true;
         controls.growButton = ui.Rect(grow.gameObject);
         controls.shrinkButton = ui.Rect(shrink.gameObject);
         controls.speedImage = speed.gameObject.GetComponent<Image>();
