@@ -86,17 +86,21 @@ internal sealed class RaylibInput : IDisposable
         KeyboardKey[] primary = KeyMap.Primary, secondary = KeyMap.Secondary;
         for (int k = 1; k < primary.Length; k++)
         {
-            var key = (Key)k;
-            bool down = Down(primary[k]) || Down(secondary[k]);
-            if (Queued(primary[k]) || Queued(secondary[k]))
-            {
-                // Up first (a no-op unless it was held), then the press, then where it is now.
-                input.SetKey(key, false);
-                input.SetKey(key, true);
-            }
-            input.SetKey(key, down);
+            FeedKey(input, (Key)k, Queued(primary[k]) || Queued(secondary[k]), Down(primary[k]) || Down(secondary[k]));
         }
         Array.Clear(_keyQueued);
+    }
+
+    /// <summary>One key as raylib saw the last frame: whether it was pressed since (its queue) and whether it is down now.</summary>
+    internal static void FeedKey(InputState input, Key key, bool pressedSince, bool down)
+    {
+        if (pressedSince)
+        {
+            // Up first (a no-op unless it was held), then the press, then where it is now.
+            input.SetKey(key, false);
+            input.SetKey(key, true);
+        }
+        input.SetKey(key, down);
     }
 
     private static bool Down(KeyboardKey key) => key != KeyboardKey.Null && Raylib.IsKeyDown(key);
@@ -105,25 +109,44 @@ internal sealed class RaylibInput : IDisposable
 
     private void FeedButton(InputState input, bool windowFocused, Vector2 mouse)
     {
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var raylib = new ButtonFrame(
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left));
         if (_buttonEvents == null)
         {
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.mouseButton0Raw = true;
-            input.mouseButton0Raw = down;
+            FeedButton(input, raylib, ReadOnlySpan<bool>.Empty, eventsSeen: false, onWindow: false);
             return;
         }
         bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
         int n = _buttonEvents.Read(_buttonChanges);
-        for (int i = 0; i < n; i++)
+        FeedButton(input, raylib, _buttonChanges.AsSpan(0, n), eventsSeen: true, onWindow: inside && (windowFocused || raylib.Down));
+    }
+
+    /// <summary>What raylib says of the left button this frame.</summary>
+    internal readonly record struct ButtonFrame(bool Down, bool Pressed, bool Released);
+
+    /// <summary>
+    /// The left button into the engine. With the X server's events (<paramref name="eventsSeen"/>)
+    /// each change counts, a press only when it lands on the window; without them, raylib's state.
+    /// </summary>
+    internal static void FeedButton(InputState input, ButtonFrame raylib, ReadOnlySpan<bool> changes, bool eventsSeen, bool onWindow)
+    {
+        if (!eventsSeen)
         {
-            // The events are the whole screen's: a press counts when it lands on the window.
-            if (!_buttonChanges[i]) input.mouseButton0Raw = false;
-            else if (inside && (windowFocused || down)) input.mouseButton0Raw = true;
+            if (raylib.Pressed) input.mouseButton0Raw = true;
+            input.mouseButton0Raw = raylib.Down;
+            return;
         }
-        // The X events run a little ahead of raylib's: what raylib saw has been heard, except a
-        // press that focused the window, which raylib alone reports.
-        if (n == 0 && Raylib.IsMouseButtonPressed(MouseButton.Left)) input.mouseButton0Raw = true;
-        if (!down && Raylib.IsMouseButtonReleased(MouseButton.Left)) input.mouseButton0Raw = false;
+        foreach (bool press in changes)
+        {
+            if (!press) input.mouseButton0Raw = false;
+            else if (onWindow) input.mouseButton0Raw = true;
+        }
+        // The X events run a little ahead of raylib's, so what raylib saw has been heard, except
+        // a press that focused the window, which raylib alone reports.
+        if (changes.IsEmpty && raylib.Pressed) input.mouseButton0Raw = true;
+        if (!raylib.Down && raylib.Released) input.mouseButton0Raw = false;
     }
 
     public void Dispose() => _buttonEvents?.Dispose();

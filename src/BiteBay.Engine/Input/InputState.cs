@@ -81,6 +81,8 @@ public sealed class InputState
 
     public bool GetPadButtonDown(PadButton button) => button != PadButton.None && _padButtons[(int)button].WentDown;
 
+    public bool GetPadButtonUp(PadButton button) => button != PadButton.None && _padButtons[(int)button].WentUp;
+
     /// <summary>
     /// The interface took this press (it confirmed a button): until the button is let go it feeds
     /// nothing else, so the same press does not also bite.
