@@ -49,8 +49,7 @@ public static class WindowHost
 
     private static int Loop(EngineContext ctx, DesktopOptions options, IGameEntry game, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui)
     {
-        var input = new RaylibInput();
-        var navigation = new UiNavigation();
+        using var input = new RaylibInput();
         var stats = new FrameStats();
         bool wasFocused = Raylib.IsWindowFocused();
         int frames = 0;
@@ -63,8 +62,7 @@ public static class WindowHost
             wasFocused = focused;
 
             UpdateScreen(ctx);
-            navigation.Update(ctx.Ui);
-            input.Feed(ctx.Input, navigation.PadSouthTaken);
+            input.Feed(ctx.Input, focused);
 
             stats.BeginGame();
             ctx.Frame(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());

@@ -5,11 +5,12 @@ using Raylib_cs;
 namespace BiteBay.Desktop.Input;
 
 /// <summary>
-/// Writes what the keyboard, mouse and first gamepad say into the engine's input before a
-/// frame; the game's bindings decide which of them drive the touch rig. The mouse is touch 0, as
+/// Writes what the keyboard, mouse and first gamepad did since the last frame into the engine's
+/// input, every press and release of it: the engine hands them to the frames one change at a
+/// time. The game's bindings decide which of them drive the touch rig. The mouse is touch 0, as
 /// on a touch screen.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     public const int Pad = 0;
     public const float StickDeadZone = 0.2f;
@@ -38,27 +39,23 @@ internal sealed class RaylibInput
         (PadAxis.RightY, GamepadAxis.RightY),
     ];
 
-    private readonly Touch[] _touch = new Touch[1];
-    private bool _mouseWasDown;
+    private readonly X11ButtonEvents? _buttonEvents = X11ButtonEvents.TryOpen();
+    private readonly bool[] _buttonChanges = new bool[16];
+    private readonly bool[] _keyQueued = new bool[512];
 
-    public void Feed(InputState input, bool padSouthTakenByUi)
+    /// <summary>Whether every click reaches the game, however short (the X server reports each one); otherwise only those raylib sees.</summary>
+    public bool SeesEveryClick => _buttonEvents != null;
+
+    public void Feed(InputState input, bool windowFocused)
     {
-        KeyboardKey[] primary = KeyMap.Primary, secondary = KeyMap.Secondary;
-        for (int k = 1; k < primary.Length; k++)
-        {
-            bool down = primary[k] != KeyboardKey.Null && Raylib.IsKeyDown(primary[k]);
-            if (!down && secondary[k] != KeyboardKey.Null) down = Raylib.IsKeyDown(secondary[k]);
-            input.SetKey((Key)k, down);
-        }
+        FeedKeys(input);
 
-        // The pad as the engine knows it; the game's bindings turn keys and pad into the rig's axes and keys.
+        // The pad as the engine knows it; the game's bindings turn keys and pad into the rig's
+        // axes and keys. raylib reads the pad's state once a frame, so its changes come as levels.
         bool pad = Raylib.IsGamepadAvailable(Pad);
         foreach ((PadButton button, GamepadButton raylib) in PadButtons)
         {
-            bool down = pad && Raylib.IsGamepadButtonDown(Pad, raylib);
-            // A south press that confirmed a focused button is the UI's, not a bite.
-            if (button == PadButton.South && padSouthTakenByUi) down = false;
-            input.SetPadButton(button, down);
+            input.SetPadButton(button, pad && Raylib.IsGamepadButtonDown(Pad, raylib));
         }
         foreach ((PadAxis axis, GamepadAxis raylib) in PadAxes)
         {
@@ -67,32 +64,92 @@ internal sealed class RaylibInput
 
         Vector2 mouse = Raylib.GetMousePosition();
         Vector2 delta = Raylib.GetMouseDelta();
-        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.mousePosition = mouse;
-        input.mouseButton0Raw = mouseDown;
+        input.mouseIsTouch = true;
         input.mouseX = delta.X;
         input.mouseY = delta.Y;
         input.mouseScrollWheel = Raylib.GetMouseWheelMove();
-        FeedTouch(input, mouse, delta, mouseDown);
+        FeedButton(input, windowFocused, mouse);
     }
 
-    private void FeedTouch(InputState input, Vector2 mouse, Vector2 delta, bool down)
+    /// <summary>
+    /// raylib's key state, plus its queue of presses: a key in the queue went down since the last
+    /// frame even when it is up again (a tap), or when it was held, let go and pressed again.
+    /// </summary>
+    private void FeedKeys(InputState input)
     {
-        if (!down && !_mouseWasDown)
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
         {
-            input.SetTouches(ReadOnlySpan<Touch>.Empty);
+            if (code > 0 && code < _keyQueued.Length) _keyQueued[code] = true;
+        }
+        KeyboardKey[] primary = KeyMap.Primary, secondary = KeyMap.Secondary;
+        for (int k = 1; k < primary.Length; k++)
+        {
+            FeedKey(input, (Key)k, Queued(primary[k]) || Queued(secondary[k]), Down(primary[k]) || Down(secondary[k]));
+        }
+        Array.Clear(_keyQueued);
+    }
+
+    /// <summary>One key as raylib saw the last frame: whether it was pressed since (its queue) and whether it is down now.</summary>
+    internal static void FeedKey(InputState input, Key key, bool pressedSince, bool down)
+    {
+        if (pressedSince)
+        {
+            // Up first (a no-op unless it was held), then the press, then where it is now.
+            input.SetKey(key, false);
+            input.SetKey(key, true);
+        }
+        input.SetKey(key, down);
+    }
+
+    private static bool Down(KeyboardKey key) => key != KeyboardKey.Null && Raylib.IsKeyDown(key);
+
+    private bool Queued(KeyboardKey key) => key != KeyboardKey.Null && (int)key < _keyQueued.Length && _keyQueued[(int)key];
+
+    private void FeedButton(InputState input, bool windowFocused, Vector2 mouse)
+    {
+        var raylib = new ButtonFrame(
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left));
+        if (_buttonEvents == null)
+        {
+            FeedButton(input, raylib, ReadOnlySpan<bool>.Empty, eventsSeen: false, onWindow: false);
             return;
         }
-        _touch[0] = new Touch
-        {
-            fingerId = 0,
-            position = mouse,
-            deltaPosition = delta,
-            phase = down && !_mouseWasDown ? TouchPhase.Began : !down ? TouchPhase.Ended : delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary,
-        };
-        _mouseWasDown = down;
-        input.SetTouches(_touch);
+        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
+        int n = _buttonEvents.Read(_buttonChanges);
+        FeedButton(input, raylib, _buttonChanges.AsSpan(0, n), eventsSeen: true, onWindow: inside && (windowFocused || raylib.Down));
     }
+
+    /// <summary>What raylib says of the left button this frame.</summary>
+    internal readonly record struct ButtonFrame(bool Down, bool Pressed, bool Released);
+
+    /// <summary>
+    /// The left button into the engine. With the X server's events (<paramref name="eventsSeen"/>)
+    /// each change counts, a press only when it lands on the window; without them, raylib's state.
+    /// </summary>
+    internal static void FeedButton(InputState input, ButtonFrame raylib, ReadOnlySpan<bool> changes, bool eventsSeen, bool onWindow)
+    {
+        if (!eventsSeen)
+        {
+            if (raylib.Pressed) input.mouseButton0Raw = true;
+            input.mouseButton0Raw = raylib.Down;
+            return;
+        }
+        foreach (bool press in changes)
+        {
+            if (!press) input.mouseButton0Raw = false;
+            else if (onWindow) input.mouseButton0Raw = true;
+        }
+        // The X events run a little ahead of raylib's, so what raylib saw has been heard, except
+        // a press that focused the window, which raylib alone reports.
+        if (changes.IsEmpty && raylib.Pressed) input.mouseButton0Raw = true;
+        if (!raylib.Down && raylib.Released) input.mouseButton0Raw = false;
+    }
+
+    public void Dispose() => _buttonEvents?.Dispose();
 
     /// <summary>Ignores the stick's rest wobble and rescales the rest so the axis still reaches 1.</summary>
     public static float DeadZone(float value)

@@ -8,7 +8,7 @@ namespace BiteBay.Desktop.UI;
 
 /// <summary>
 /// Draws the canvases in their order, each object tree depth-first (an inactive object hides
-/// its subtree), and the immediate labels on top of everything.
+/// its subtree, and so does a touch rig not in use), and the immediate labels on top of everything.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -43,6 +43,8 @@ internal sealed class UiRenderer : IDisposable
     private void Walk(GameObject go, float scale)
     {
         if (!go.activeSelf) return;
+        // The on-screen controls stay off the picture unless the player is working them by touch or mouse.
+        if (go.GetComponent<TouchRig>() is { shown: false }) return;
         RectTransform? rt = go.GetComponent<RectTransform>();
         if (rt != null) DrawWidgets(go, ToPixels(rt.rect, scale), scale);
         BiteBay.Engine.Transform t = go.transform;

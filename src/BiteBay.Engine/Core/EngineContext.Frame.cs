@@ -14,6 +14,10 @@ public sealed partial class EngineContext
     {
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
+        // The interface takes the key and pad presses that work its buttons before the rig reads the rest.
+        Ui.Navigate();
+        Input.ApplyBindings();
+        Ui.ProcessRig();
         RunStarts();
         RunFixedSteps();
         RunStarts();

@@ -3,36 +3,50 @@ using System.Numerics;
 namespace BiteBay.Engine;
 
 /// <summary>
-/// What the devices say this frame. The host (or a test script) writes the raw state before a
-/// frame; the game reads it. Virtual axes and keys are the touch-control rig's: the desktop
-/// fills them from the keyboard, a gamepad and the on-screen stick, a script sets them directly.
+/// What the devices say this frame. The host (or a test script) writes what happened before a
+/// frame; the game reads it. Nothing written is lost: every press and release is latched and
+/// delivered, one change per frame, so a tap that starts and ends between two frames still reads
+/// as down in one frame and up in the next.
+/// Virtual axes and keys are the touch-control rig's: the on-screen controls, the keyboard and
+/// the gamepad (through <see cref="Bindings"/>) and a test script all feed them, and while the
+/// scene's rig is off or covered by a panel they all read zero.
 /// </summary>
 public sealed class InputState
 {
     private const int KeyCount = (int)Key.F12 + 1;
-    private readonly bool[] _raw = new bool[KeyCount];
+    private const int PadButtonCount = (int)PadButton.Start + 1;
+
+    // Beyond this a stick counts as the player reaching for the pad.
+    private const float PadAxisInUse = 0.5f;
+
+    private readonly Latch[] _keys = new Latch[KeyCount];
     private readonly bool[] _current = new bool[KeyCount];
     private readonly bool[] _previous = new bool[KeyCount];
+    private readonly Latch[] _padButtons = new Latch[PadButtonCount];
+    private readonly bool[] _padTaken = new bool[PadButtonCount];
+    private readonly float[] _padAxes = new float[(int)PadAxis.RightTrigger + 1];
+    private Latch _mouse;
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _scriptAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _touchAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VirtualKey> _virtualKeys = new(StringComparer.Ordinal);
     private readonly List<Touch> _touches = new();
-    private readonly bool[] _padButtons = new bool[(int)PadButton.Start + 1];
-    private readonly float[] _padAxes = new float[(int)PadAxis.RightTrigger + 1];
-    private bool _mouseCurrent, _mousePrevious;
+    private readonly Touch[] _mouseTouch = new Touch[1];
 
-    // Down and Script are what the rig and a script wrote; Current and Previous are the frame's
-    // view, taken as the frame starts like the keyboard's, so an edge lasts exactly one frame.
+    // A virtual key is held while the devices' bindings, a script or an on-screen button hold it;
+    // the latch turns every change of that into a frame of its own.
     private sealed class VirtualKey
     {
-        public bool Down, Script, Touch, Current, Previous;
-        public bool IsDown => Down || Script || Touch;
+        public bool Devices, Script, Touch;
+        public Latch Latch;
+
+        public void Update() => Latch.Set(Devices || Script || Touch);
     }
 
-    // ---- keyboard: the host writes the raw state, the frame sees it from its start ----
+    // ---- keyboard ----
 
-    public void SetKey(Key key, bool down) => _raw[(int)key] = down;
+    /// <summary>Writes a key's state. Writing down and then up before the next frame is a tap: one frame down, the next up.</summary>
+    public void SetKey(Key key, bool down) => _keys[(int)key].Set(down);
 
     public bool GetKey(Key key) => _current[(int)key];
 
@@ -60,7 +74,22 @@ public sealed class InputState
     public void SetPadButton(PadButton button, bool down)
     {
         // "None" is what an unbound control names; it must never read as held.
-        if (button != PadButton.None) _padButtons[(int)button] = down;
+        if (button != PadButton.None) _padButtons[(int)button].Set(down);
+    }
+
+    public bool GetPadButton(PadButton button) => button != PadButton.None && _padButtons[(int)button].Current;
+
+    public bool GetPadButtonDown(PadButton button) => button != PadButton.None && _padButtons[(int)button].WentDown;
+
+    public bool GetPadButtonUp(PadButton button) => button != PadButton.None && _padButtons[(int)button].WentUp;
+
+    /// <summary>
+    /// The interface took this press (it confirmed a button): until the button is let go it feeds
+    /// nothing else, so the same press does not also bite.
+    /// </summary>
+    public void TakePadButton(PadButton button)
+    {
+        if (button != PadButton.None) _padTaken[(int)button] = true;
     }
 
     /// <summary>A pad axis in −1..1, after the host's dead zone.</summary>
@@ -74,14 +103,18 @@ public sealed class InputState
     /// <summary>Pointer position in window pixels, top-left origin.</summary>
     public Vector2 mousePosition { get; set; }
 
-    /// <summary>The host's raw left-button state.</summary>
-    public bool mouseButton0Raw { get; set; }
+    /// <summary>The host's left-button state; like a key, a press and release written between two frames is a click.</summary>
+    public bool mouseButton0Raw
+    {
+        get => _mouse.Written;
+        set => _mouse.Set(value);
+    }
 
-    public bool mouseButton0 => _mouseCurrent;
+    public bool mouseButton0 => _mouse.Current;
 
-    public bool mouseButton0Down => _mouseCurrent && !_mousePrevious;
+    public bool mouseButton0Down => _mouse.WentDown;
 
-    public bool mouseButton0Up => !_mouseCurrent && _mousePrevious;
+    public bool mouseButton0Up => _mouse.WentUp;
 
     /// <summary>"Mouse X": horizontal pointer movement of the frame.</summary>
     public float mouseX { get; set; }
@@ -90,6 +123,9 @@ public sealed class InputState
 
     /// <summary>"Mouse ScrollWheel".</summary>
     public float mouseScrollWheel { get; set; }
+
+    /// <summary>Whether the mouse is touch 0, as on a desktop: the touch then follows the button's frames.</summary>
+    public bool mouseIsTouch { get; set; }
 
     public IReadOnlyList<Touch> touches => _touches;
 
@@ -101,12 +137,26 @@ public sealed class InputState
         foreach (var t in touches) _touches.Add(t);
     }
 
+    /// <summary>The kind of device that last pressed a key, a button or the pointer, or pushed a stick.</summary>
+    public InputDevice lastDevice { get; private set; }
+
+    /// <summary>Whether a key or the gamepad was used this frame.</summary>
+    public bool keysOrPadUsedThisFrame { get; private set; }
+
     // ---- virtual axes and keys of the touch-control rig ----
 
-    /// <summary>The rig's own value for an axis (stick, keys, gamepad).</summary>
+    /// <summary>
+    /// The scene's touch-control rig. While it is set and not on, every rig axis reads 0 and
+    /// every rig key reads up, whichever device or script fed them.
+    /// </summary>
+    public TouchRig? touchRig { get; set; }
+
+    private bool RigSilent => touchRig is { IsDestroyed: false } rig && !rig.isOn;
+
+    /// <summary>The devices' value for an axis (keys, gamepad), as the bindings write it.</summary>
     public void SetVirtualAxis(string axis, float value) => _axes[axis] = value;
 
-    /// <summary>A test script's value for an axis; it adds to the rig's and stays until cleared.</summary>
+    /// <summary>A test script's value for an axis; it adds to the devices' and stays until cleared.</summary>
     public void SetScriptAxis(string axis, float value) => _scriptAxes[axis] = value;
 
     public void ClearScriptAxis(string axis) => _scriptAxes.Remove(axis);
@@ -114,9 +164,10 @@ public sealed class InputState
     /// <summary>The on-screen stick's value for an axis; it adds to the devices' and the script's.</summary>
     public void SetTouchAxis(string axis, float value) => _touchAxes[axis] = value;
 
-    /// <summary>The value in −1..1 of "Horizontal", "Vertical" or another named axis.</summary>
+    /// <summary>The value in −1..1 of "Horizontal", "Vertical" or another named axis; 0 while the rig is off.</summary>
     public float GetAxis(string axis)
     {
+        if (RigSilent) return 0f;
         float v = 0;
         if (_axes.TryGetValue(axis, out float a)) v += a;
         if (_scriptAxes.TryGetValue(axis, out float s)) v += s;
@@ -124,18 +175,33 @@ public sealed class InputState
         return Math.Clamp(v, -1f, 1f);
     }
 
-    public void SetVirtualKey(string key, bool down) => VKey(key).Down = down;
+    public void SetVirtualKey(string key, bool down)
+    {
+        VirtualKey k = VKey(key);
+        k.Devices = down;
+        k.Update();
+    }
 
-    public void SetScriptKey(string key, bool down) => VKey(key).Script = down;
+    public void SetScriptKey(string key, bool down)
+    {
+        VirtualKey k = VKey(key);
+        k.Script = down;
+        k.Update();
+    }
 
     /// <summary>An on-screen button holding a virtual key.</summary>
-    public void SetTouchKey(string key, bool down) => VKey(key).Touch = down;
+    public void SetTouchKey(string key, bool down)
+    {
+        VirtualKey k = VKey(key);
+        k.Touch = down;
+        k.Update();
+    }
 
-    public bool GetVirtualKey(string key) => _virtualKeys.TryGetValue(key, out var k) && k.Current;
+    public bool GetVirtualKey(string key) => !RigSilent && _virtualKeys.TryGetValue(key, out var k) && k.Latch.Current;
 
-    public bool GetVirtualKeyDown(string key) => _virtualKeys.TryGetValue(key, out var k) && k.Current && !k.Previous;
+    public bool GetVirtualKeyDown(string key) => !RigSilent && _virtualKeys.TryGetValue(key, out var k) && k.Latch.WentDown;
 
-    public bool GetVirtualKeyUp(string key) => _virtualKeys.TryGetValue(key, out var k) && !k.Current && k.Previous;
+    public bool GetVirtualKeyUp(string key) => !RigSilent && _virtualKeys.TryGetValue(key, out var k) && k.Latch.WentUp;
 
     private VirtualKey VKey(string key)
     {
@@ -147,28 +213,48 @@ public sealed class InputState
         return k;
     }
 
-    /// <summary>Called as a frame starts: what the host wrote since the last frame becomes this frame's state.</summary>
+    /// <summary>
+    /// Called as a frame starts: the oldest change of each key and button that the host wrote
+    /// since becomes this frame's state. The rig's values follow in <see cref="ApplyBindings"/>,
+    /// once the interface has taken the presses that were its own.
+    /// </summary>
     internal void BeginFrame()
     {
         Array.Copy(_current, _previous, KeyCount);
-        Array.Copy(_raw, _current, KeyCount);
-        ApplyBindings();
-        _mousePrevious = _mouseCurrent;
-        _mouseCurrent = mouseButton0Raw;
-        foreach (var k in _virtualKeys.Values)
+        bool keys = false;
+        for (int i = 1; i < KeyCount; i++)
         {
-            k.Previous = k.Current;
-            k.Current = k.IsDown;
+            _keys[i].Advance();
+            _current[i] = _keys[i].Current;
+            keys |= _keys[i].WentDown;
         }
+
+        bool pad = false;
+        for (int i = 1; i < PadButtonCount; i++)
+        {
+            _padButtons[i].Advance();
+            if (!_padButtons[i].Current) _padTaken[i] = false;
+            pad |= _padButtons[i].WentDown;
+        }
+        for (int i = 1; i < _padAxes.Length; i++) pad |= MathF.Abs(_padAxes[i]) > PadAxisInUse;
+        foreach (PadKeyBinding p in Bindings.PadKeys)
+        {
+            if (_padButtons[(int)p.PadButton].Current) _current[(int)p.Key] = true;
+        }
+
+        _mouse.Advance();
+        if (mouseIsTouch) MouseToTouch();
+
+        keysOrPadUsedThisFrame = keys || pad;
+        if (_mouse.WentDown) lastDevice = InputDevice.TouchOrMouse;
+        if (pad) lastDevice = InputDevice.Gamepad;
+        if (keys) lastDevice = InputDevice.Keyboard;
     }
 
-    private void ApplyBindings()
+    /// <summary>The keyboard and pad into the rig's axes and keys, and the rig keys' frame.</summary>
+    internal void ApplyBindings()
     {
         InputBindings b = Bindings;
-        foreach (PadKeyBinding p in b.PadKeys)
-        {
-            if (_padButtons[(int)p.PadButton]) _current[(int)p.Key] = true;
-        }
         foreach (AxisBinding a in b.Axes)
         {
             float v = _padAxes[(int)a.PadAxis] * a.PadScale;
@@ -178,16 +264,38 @@ public sealed class InputState
         }
         foreach (ButtonBinding k in b.VirtualKeys)
         {
-            VKey(k.VirtualKey).Down = AnyDown(k.Keys) || _padButtons[(int)k.PadButton];
+            int pad = (int)k.PadButton;
+            VirtualKey vk = VKey(k.VirtualKey);
+            vk.Devices = AnyDown(k.Keys) || (pad != 0 && _padButtons[pad].Current && !_padTaken[pad]);
+            vk.Update();
         }
+        foreach (VirtualKey vk in _virtualKeys.Values) vk.Latch.Advance();
     }
 
     private bool AnyDown(Key[] keys)
     {
         foreach (Key k in keys)
         {
-            if (_raw[(int)k]) return true;
+            if (_current[(int)k]) return true;
         }
         return false;
+    }
+
+    private void MouseToTouch()
+    {
+        if (!_mouse.Current && !_mouse.Previous)
+        {
+            _touches.Clear();
+            return;
+        }
+        var delta = new Vector2(mouseX, mouseY);
+        _mouseTouch[0] = new Touch
+        {
+            fingerId = 0,
+            position = mousePosition,
+            deltaPosition = delta,
+            phase = _mouse.WentDown ? TouchPhase.Began : _mouse.WentUp ? TouchPhase.Ended : delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary,
+        };
+        SetTouches(_mouseTouch);
     }
 }

@@ -17,6 +17,9 @@ public sealed class Button : Component
     /// <summary>How much darker the colour is while pressed.</summary>
     public float pressedShade = 0.78f;
 
+    /// <summary>The panel's main button: it takes the key and pad focus whenever it appears, so Enter presses it at once.</summary>
+    public bool focusOnShow;
+
     public bool isHovered { get; internal set; }
     public bool isPressed { get; internal set; }
     public bool hasFocus { get; internal set; }
@@ -86,7 +89,11 @@ public sealed class Button : Component
         return baseColor;
     }
 
-    protected internal override void OnEnable() => Context.Ui.AddButton(this);
+    protected internal override void OnEnable()
+    {
+        Context.Ui.AddButton(this);
+        if (focusOnShow) Context.Ui.Focus(this);
+    }
 
     protected internal override void OnDisable()
     {

@@ -42,7 +42,19 @@ public sealed class UiSystem
         _buttons.Remove(b);
         if (_pressed == b) _pressed = null;
         if (_hovered == b) _hovered = null;
-        if (_focused == b) _focused = null;
+        if (_focused == b)
+        {
+            b.hasFocus = false;
+            _focused = null;
+        }
+    }
+
+    /// <summary>Gives the key and pad focus to a button, as a panel does for its main button when it opens.</summary>
+    public void Focus(Button b)
+    {
+        if (_focused != null) _focused.hasFocus = false;
+        _focused = b;
+        b.hasFocus = true;
     }
 
     /// <summary>Fades run every frame, in real or game time as each asked.</summary>
@@ -77,6 +89,89 @@ public sealed class UiSystem
                 if (pressed == over) pressed.Click();
             }
         }
+    }
+
+    /// <summary>
+    /// Keys and the pad work the buttons: Tab and Shift+Tab, the d-pad, and Up and Down when a
+    /// screen offers at least two buttons move the focus; Enter or the pad's south button press
+    /// the focused one. A south press that pressed a button is taken, so it does not also bite.
+    /// </summary>
+    internal void Navigate()
+    {
+        InputState input = _context.Input;
+        if (input.GetKeyDown(Key.Tab)) MoveFocus(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
+        if (input.GetPadButtonDown(PadButton.DPadDown) || (input.GetKeyDown(Key.Down) && ArrowsNavigate())) MoveFocus(1);
+        if (input.GetPadButtonDown(PadButton.DPadUp) || (input.GetKeyDown(Key.Up) && ArrowsNavigate())) MoveFocus(-1);
+        if (input.GetKeyDown(Key.Enter)) ConfirmFocus();
+        if (input.GetPadButtonDown(PadButton.South) && FocusedButton != null)
+        {
+            input.TakePadButton(PadButton.South);
+            ConfirmFocus();
+        }
+    }
+
+    // The arrows also steer: in play, with the pause button the only one to focus, they are left to steering.
+    private bool ArrowsNavigate()
+    {
+        _scratch.Clear();
+        FocusableButtons(_scratch);
+        bool menu = _scratch.Count >= 2;
+        _scratch.Clear();
+        return menu;
+    }
+
+    /// <summary>Whether the rig is covered this frame, and whether the player is working it by pointer.</summary>
+    internal void ProcessRig()
+    {
+        InputState input = _context.Input;
+        TouchRig? rig = input.touchRig;
+        if (rig == null || rig.IsDestroyed) return;
+        if (!rig.isActiveAndEnabled)
+        {
+            rig.covered = false;
+            return;
+        }
+        GameObject root = rig.gameObject;
+        Canvas? canvas = root.GetComponentInParent<Canvas>();
+        rig.covered = canvas != null && !AnyReachable(root, root, canvas.scaleFactor);
+        bool pressedOnRig = input.mouseButton0Down && IsWithin(HitGraphic(input.mousePosition), root);
+        rig.Observe(pressedOnRig, input.keysOrPadUsedThisFrame);
+    }
+
+    // Whether the pointer could reach any widget of the rig: the topmost thing at its centre is the rig's.
+    private bool AnyReachable(GameObject go, GameObject rig, float scale)
+    {
+        if (!go.activeSelf) return false;
+        Graphic? g = go.GetComponent<Graphic>();
+        if (g != null && g.enabled && g.raycastTarget && g.renderedAlpha > 0.01f && go.GetComponent<RectTransform>() is { } rt
+            && IsWithin(HitGraphic(rt.rect.center * scale), rig))
+        {
+            return true;
+        }
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (AnyReachable(children[i].gameObject, rig, scale)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsWithin(GameObject? go, GameObject ancestor)
+    {
+        for (Transform? t = go?.transform; t != null; t = t.parent)
+        {
+            if (t.gameObject == ancestor) return true;
+        }
+        return false;
+    }
+
+    private static bool InRig(Button b)
+    {
+        for (Transform? t = b.transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<TouchRig>() != null) return true;
+        }
+        return false;
     }
 
     /// <summary>Whether a point in window pixels is over any raycast-target widget (so the scene should ignore it).</summary>
@@ -140,16 +235,26 @@ public sealed class UiSystem
 
     private readonly List<Button> _scratch = new();
 
-    /// <summary>Moves the key and pad focus to the next (or previous) clickable button.</summary>
+    /// <summary>
+    /// The buttons the keys and the pad can focus, in drawing order: those a pointer could reach
+    /// (a modal panel's backdrop hides the HUD below it), except the touch rig's, whose own keys
+    /// work them.
+    /// </summary>
+    public void FocusableButtons(List<Button> results)
+    {
+        int first = results.Count;
+        ClickableButtons(results);
+        for (int i = results.Count - 1; i >= first; i--)
+        {
+            if (ButtonAt(WindowCentre(results[i])) != results[i] || InRig(results[i])) results.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Moves the key and pad focus to the next (or previous) focusable button.</summary>
     public void MoveFocus(int step)
     {
         _scratch.Clear();
-        ClickableButtons(_scratch);
-        // Only buttons a pointer could reach: a modal panel's backdrop hides the HUD below it.
-        for (int i = _scratch.Count - 1; i >= 0; i--)
-        {
-            if (ButtonAt(WindowCentre(_scratch[i])) != _scratch[i]) _scratch.RemoveAt(i);
-        }
+        FocusableButtons(_scratch);
         if (_focused != null) _focused.hasFocus = false;
         if (_scratch.Count == 0)
         {

@@ -88,4 +88,60 @@ public sealed class InputStateTests
         input.ClearScriptAxis("Horizontal");
         Assert.Equal(Math.Clamp(rig, -1f, 1f), input.GetAxis("Horizontal"), 5);
     }
+
+    public enum Source { Key, Mouse, PadButton, ScriptKey, TouchKey, BoundKey }
+
+    private static void Write(InputState input, Source source, bool down)
+    {
+        switch (source)
+        {
+            case Source.Key: input.SetKey(Key.Space, down); break;
+            case Source.Mouse: input.mouseButton0Raw = down; break;
+            case Source.PadButton: input.SetPadButton(PadButton.South, down); break;
+            case Source.ScriptKey: input.SetScriptKey("Jump", down); break;
+            case Source.TouchKey: input.SetTouchKey("Jump", down); break;
+            // A key the bindings turn into a rig key: a tap of Space must reach the rig's "Jump".
+            case Source.BoundKey: input.SetKey(Key.Space, down); break;
+        }
+    }
+
+    private static string Read(InputState input, Source source) => source switch
+    {
+        Source.Key => Code(input.GetKeyDown(Key.Space), input.GetKey(Key.Space), input.GetKeyUp(Key.Space)),
+        Source.Mouse => Code(input.mouseButton0Down, input.mouseButton0, input.mouseButton0Up),
+        Source.PadButton => Code(input.GetPadButtonDown(PadButton.South), input.GetPadButton(PadButton.South), input.GetPadButtonUp(PadButton.South)),
+        _ => Code(input.GetVirtualKeyDown("Jump"), input.GetVirtualKey("Jump"), input.GetVirtualKeyUp("Jump")),
+    };
+
+    private static string Code(bool down, bool held, bool up) => down ? "D" : up ? "U" : held ? "H" : "-";
+
+    /// <summary>
+    /// <paramref name="writes"/> lists what the host writes before each frame ('1' down, '0' up,
+    /// frames apart by '|'); <paramref name="frames"/> is what each frame reads.
+    /// </summary>
+    [Theory]
+    [InlineData("10|||", "DU--")]
+    [InlineData("101|||", "DUDH")]
+    [InlineData("1|01||", "DUDH")]
+    [InlineData("1|0|1|", "DUDH")]
+    [InlineData("1||0|", "DHU-")]
+    // A button hammered between two frames leaves at most a press, a release and a press to deliver.
+    [InlineData("1010101|||", "DUDH")]
+    public void Every_press_and_release_is_delivered_one_per_frame(string writes, string frames)
+    {
+        foreach (Source source in Enum.GetValues<Source>())
+        {
+            var w = new World();
+            InputState input = w.Context.Input;
+            if (source == Source.BoundKey) input.Bindings = new InputBindings([], [new ButtonBinding("Jump", [Key.Space])], []);
+            string seen = "";
+            foreach (string frame in writes.Split('|'))
+            {
+                foreach (char c in frame) Write(input, source, c == '1');
+                w.Step();
+                seen += Read(input, source);
+            }
+            Assert.True(frames == seen, $"{source}: read {seen}, not {frames}");
+        }
+    }
 }

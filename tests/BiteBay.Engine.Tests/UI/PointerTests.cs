@@ -107,4 +107,37 @@ public sealed class PointerTests
         Assert.Null(ui.FocusedButton);
         Assert.False(ui.ConfirmFocus());
     }
+
+    [Fact]
+    public void A_press_and_release_between_two_frames_is_still_a_click()
+    {
+        _ui.Button("btnPlay", 100, 100);
+        InputState input = _ui.Context.Input;
+        input.mousePosition = new System.Numerics.Vector2(150, 120) * UiWorld.Scale;
+        input.mouseButton0Raw = true;
+        input.mouseButton0Raw = false;
+        _ui.W.Step(2);
+
+        Assert.Equal(new[] { "btnPlay" }, _ui.Clicks);
+    }
+
+    [Fact]
+    public void A_tap_on_an_on_screen_key_holds_its_rig_key_for_one_frame()
+    {
+        Image bite = _ui.Image("BiteButton", 1000, 500, 140, 140);
+        bite.gameObject.AddComponent<TouchKeyButton>(k => k.key = "C");
+        InputState input = _ui.Context.Input;
+        input.mousePosition = new System.Numerics.Vector2(1070, 570) * UiWorld.Scale;
+        input.mouseButton0Raw = true;
+        input.mouseButton0Raw = false;
+        var seen = new List<bool>();
+        for (int i = 0; i < 4; i++)
+        {
+            _ui.W.Step();
+            seen.Add(input.GetVirtualKey("C"));
+        }
+
+        // The button sees the press in the first frame; the rig key it holds reads in the next.
+        Assert.Equal(new[] { false, true, false, false }, seen);
+    }
 }

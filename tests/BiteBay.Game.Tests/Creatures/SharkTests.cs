@@ -105,7 +105,8 @@ public sealed class SharkTests
     [Fact]
     public void The_first_frame_moves_at_fifteen_before_the_running_state_sets_ten()
     {
-        var s = GameScenario.Level(0);
+        // The hunt must be on from the first frame: before it, the rig and so the stick are off.
+        var s = GameScenario.Level(0, play: true);
         using var _ = s;
         // One physics step a frame: the body travels each frame's steering in the next frame's step.
         s.Host.FrameTime = 0.02f;

@@ -50,4 +50,32 @@ public sealed class TouchControlsTests
         s.Frames(2);
         Assert.False(input.GetVirtualKey("C"));
     }
+
+    [Fact]
+    public void Grow_shrink_and_speed_look_alike_until_each_is_on()
+    {
+        using var s = GameScenario.Level(0, predator: 1);
+        s.Frames();
+        s.Confirm();
+        s.Seconds(4);
+        Color Of(string name) => s.ObjectNamed(name).GetComponent<Image>()!.color;
+        Color idle = Of("ShrinkButton");
+        Assert.Equal(idle, Of("GrowButton"));
+        Assert.Equal(idle, Of("btnSpeedRun"));
+
+        s.Context.Input.SetKey(Key.G, true);
+        s.Frames(2);
+        Assert.NotEqual(idle, Of("GrowButton"));
+        Assert.Equal(idle, Of("ShrinkButton"));
+        s.Context.Input.SetKey(Key.G, false);
+        s.Frames(2);
+        Assert.Equal(idle, Of("GrowButton"));
+
+        s.Press(Key.R);
+        Assert.True(CrocodileController.Instance!.isspeedrun);
+        Color on = Of("btnSpeedRun");
+        Assert.NotEqual(idle, on);
+        s.Press(Key.R);
+        Assert.Equal(idle, Of("btnSpeedRun"));
+    }
 }

@@ -80,7 +80,10 @@ public static class GameplayUi
         }
 
         // ---- touch controls: the on-screen stick and bite button ----
+        // The rig is what the predators switch off while they eat or are dead; the keyboard and
+        // the pad feed the same rig, so they fall silent with it.
         GameObject touch = ui.Group("TouchControls", canvas, active: false);
+        ctx.Input.touchRig = touch.AddComponent<TouchRig>();
         Image stickBase = ui.ImageAt("StickBase", touch, BottomLeft, BottomLeft, new Vector2(40, -40), new Vector2(190, 190), Color.white.WithAlpha(0.22f), SpriteFactory.Ring());
         Image knob = ui.ImageAt("StickKnob", stickBase.gameObject, Centre, Centre, Vector2.Zero, new Vector2(80, 80), Color.white.WithAlpha(0.35f), SpriteFactory.Disc());
         stickBase.gameObject.AddComponent<TouchStick>(t =>
@@ -90,20 +93,21 @@ public static class GameplayUi
         });
         Image bite = ui.ImageAt("BiteButton", touch, BottomRight, BottomRight, new Vector2(-50, -50), new Vector2(140, 140), Palette.DangerButton.WithAlpha(0.45f), SpriteFactory.Disc());
         bite.gameObject.AddComponent<TouchKeyButton>(k => k.key = VirtualInput.ActionKey);
-        // The speed run for either predator; growing and shrinking for the crocodile.
-        Button speed = ui.Button("btnSpeedRun", touch, "Speed", BottomRight, BottomRight, new Vector2(-210, -60), new Vector2(120, 56), Palette.SecondaryButton.WithAlpha(0.8f), 24);
+        // The speed run for either predator; growing and shrinking for the crocodile. All three
+        // look alike until they do something, when they light up.
+        var controls = touch.AddComponent<PredatorControls>(p => p.manager = gm);
+        Button speed = ui.Button("btnSpeedRun", touch, "Speed", BottomRight, BottomRight, new Vector2(-210, -60), new Vector2(120, 56), controls.idleColor, 24);
         speed.AddListener(gm.CallingSpeedTrue);
         GameObject sizeButtons = ui.Group("SizeButtons", touch, active: Zorv_GameData.Instance.GetCurrentGunIndex() == 1);
-        Image grow = ui.ImageAt("GrowButton", sizeButtons, BottomRight, BottomRight, new Vector2(-210, -130), new Vector2(120, 56), Palette.PrimaryButton.WithAlpha(0.75f), corner: 20);
+        Image grow = ui.ImageAt("GrowButton", sizeButtons, BottomRight, BottomRight, new Vector2(-210, -130), new Vector2(120, 56), controls.idleColor, corner: 20);
         ui.LabelAt("GrowLabel", grow.gameObject, "Grow", 24, Centre, Centre, Vector2.Zero, new Vector2(120, 56), TextAnchor.MiddleCenter, localize: true).bold = true;
-        Image shrink = ui.ImageAt("ShrinkButton", sizeButtons, BottomRight, BottomRight, new Vector2(-210, -200), new Vector2(120, 56), Palette.SecondaryButton.WithAlpha(0.75f), corner: 20);
+        Image shrink = ui.ImageAt("ShrinkButton", sizeButtons, BottomRight, BottomRight, new Vector2(-210, -200), new Vector2(120, 56), controls.idleColor, corner: 20);
         ui.LabelAt("ShrinkLabel", shrink.gameObject, "Shrink", 24, Centre, Centre, Vector2.Zero, new Vector2(120, 56), TextAnchor.MiddleCenter, localize: true).bold = true;
-        touch.AddComponent<PredatorControls>(p =>
-        {
-            p.manager = gm;
-            p.growButton = ui.Rect(grow.gameObject);
-            p.shrinkButton = ui.Rect(shrink.gameObject);
-        });
+        // The controls catch the pointer: a press on them is what brings them on screen.
+        stickBase.raycastTarget = bite.raycastTarget = grow.raycastTarget = shrink.raycastTarget = true;
+        controls.growButton = ui.Rect(grow.gameObject);
+        controls.shrinkButton = ui.Rect(shrink.gameObject);
+        controls.speedImage = speed.gameObject.GetComponent<Image>();
         ui.LabelAt("BiteLabel", touch, "BITE", 30, BottomRight, BottomRight, new Vector2(-50, -50), new Vector2(140, 140), TextAnchor.MiddleCenter, localize: true).bold = true;
 
         // ---- objective ----
@@ -115,6 +119,7 @@ public static class GameplayUi
         Text goal = ui.Label("Goal", objBox, "", 28, new Vector2(0, 110), new Vector2(560, 110));
         ui.Label("Hint", objBox, "Steer with WASD or the arrows, bite with Space.", 20, new Vector2(0, 210), new Vector2(560, 40), color: new Color(1, 1, 1, 0.75f), localize: true);
         Button ok = ui.Button(ButtonNames.btnOk, objBox, "Let's hunt!", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(300, 74), Palette.PrimaryButton, 32);
+        ok.focusOnShow = true;
         ok.AddListener(gm.OkbtnClick);
         ok.AddListener(() =>
         {
@@ -197,6 +202,8 @@ public static class GameplayUi
             var (name, caption, fill) = buttons[i];
             Button b = ui.Button(name, box, caption, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, top + i * 90), new Vector2(340, 72), fill, 30);
             b.AddListener(gm.gameplayBtnClick);
+            // The first button is the panel's main one: Enter presses it as soon as the panel shows.
+            b.focusOnShow = i == 0;
         }
     }
 }

@@ -50,7 +50,9 @@ public static class MenuScene
         Vector2 mid = new(0.5f, 0.5f);
         ui.Button(ButtonNames.btnPrevLevel, panel, "<", mid, mid, new Vector2(-200, -20), new Vector2(70, 70), Palette.SecondaryButton, 36).AddListener(menu.BtnClick);
         ui.Button(ButtonNames.btnNextLevel, panel, ">", mid, mid, new Vector2(200, -20), new Vector2(70, 70), Palette.SecondaryButton, 36).AddListener(menu.BtnClick);
-        ui.Button(ButtonNames.btnPlay, panel, "Play", mid, mid, new Vector2(0, 100), new Vector2(300, 80), Palette.PrimaryButton, 38).AddListener(menu.BtnClick);
+        Button play = ui.Button(ButtonNames.btnPlay, panel, "Play", mid, mid, new Vector2(0, 100), new Vector2(300, 80), Palette.PrimaryButton, 38);
+        play.AddListener(menu.BtnClick);
+        play.focusOnShow = true;
         ui.Button(ButtonNames.btnQuit, panel, "Quit", new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -30), new Vector2(160, 60), Palette.DangerButton, 28).AddListener(menu.BtnClick);
     }
 }
