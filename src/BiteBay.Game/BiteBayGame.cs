@@ -59,7 +59,9 @@ public static class BiteBayGame
             Zorv_GameData.Instance.SetCurrentGunIndex(0);
         }
 
-        ctx.Audio.volume = Zorv_GameData.Instance.GetVolum();
+        // Pausing mutes the master volume and the ways out of a paused level do not all undo it;
+        // every scene therefore starts at the volume the player chose.
+        ctx.Scenes.SceneLoaded += _ => ctx.Audio.volume = Zorv_GameData.Instance.GetVolum();
         foreach (var (name, aliases, build) in SceneList) ctx.Scenes.Register(name, c => build(c, options), aliases);
         return ctx;
     }
