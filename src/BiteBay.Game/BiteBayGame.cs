@@ -49,7 +49,8 @@ public static class BiteBayGame
 
         ResetStatics();
         Zorv_GameData.Bind(prefs);
-        if (options.Predator is int predator) Zorv_GameData.Instance.SetCurrentGunIndex(predator);
+        // Asked for on the command line: played this run, while the stored choice stays the player's.
+        if (options.Predator is int predator) prefs.SetIntForRun(Zorv_GameData.CurrentGunKey, predator);
         if (options.Level is int level) Zorv_GlobalConstant.selectedlevel = level;
         // A stored predator index this build has no predator for would leave the level empty.
         int stored = Zorv_GameData.Instance.GetCurrentGunIndex();

@@ -18,7 +18,7 @@ public static class OptionsParser
                 ? Set(() => v.Options.Game.StartScene = v.Text)
                 : $"Unknown scene '{v.Text}'. Scenes: {string.Join(", ", v.Limits.SceneNames)}."),
         Int("--level", "N", "a level number", l => (0, l.LevelCount - 1), l => $"start playing level N, from 0 to {l.LevelCount - 1}", (o, n) => o.Game.Level = n),
-        Int("--predator", "N", "a predator number", l => (0, l.PredatorCount - 1), l => $"play predator N, from 0 to {l.PredatorCount - 1}", (o, n) => o.Game.Predator = n),
+        Int("--predator", "N", "a predator number", l => (0, l.PredatorCount - 1), l => $"play predator N this run, from 0 to {l.PredatorCount - 1} (the stored choice stays)", (o, n) => o.Game.Predator = n),
         Int("--width", "W", "a width in pixels", _ => (DesktopOptions.MinWidth, DesktopOptions.MaxSize),
             _ => $"window width in pixels, at least {DesktopOptions.MinWidth} (default {DesktopOptions.DefaultWidth})", (o, n) => o.Width = n),
         Int("--height", "H", "a height in pixels", _ => (DesktopOptions.MinHeight, DesktopOptions.MaxSize),

@@ -28,8 +28,11 @@ public sealed class GameScenario : IDisposable
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read as s.Manager beside the scenario's other views of the game.")]
     public GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("No level manager in the scene.");
 
-    /// <summary>Starts the gameplay scene on a level, after <paramref name="seed"/> prepares the stored data.</summary>
-    public static GameScenario Level(int level, int predator = 0, Action<PrefsStore>? seed = null, string? dataDir = null)
+    /// <summary>
+    /// Starts the gameplay scene on a level, after <paramref name="seed"/> prepares the stored data;
+    /// a null <paramref name="predator"/> is a start without the option, playing the stored one.
+    /// </summary>
+    public static GameScenario Level(int level, int? predator = 0, Action<PrefsStore>? seed = null, string? dataDir = null)
     {
         var s = new GameScenario(dataDir ?? NewDataDirectory(), new GameLaunchOptions { Level = level, Predator = predator });
         seed?.Invoke(s.Context.Prefs);
