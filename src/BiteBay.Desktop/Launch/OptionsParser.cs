@@ -33,6 +33,7 @@ public static class OptionsParser
         Flag("--play", "start the hunt at once, without the objective panel's button", o => o.Game.ConfirmObjective = true),
         Flag("--dev", "developer keys in play: K counts a kill, J starves the predator", o => o.Game.DeveloperKeys = true),
         Flag("--stats", "print frame times and the renderer's allocations at the end", o => o.Stats = true),
+        Flag("--verbose", "also log the warnings and errors of the window and sound libraries", o => o.Verbose = true),
     ];
 
     public static ParseResult Parse(IReadOnlyList<string> args, GameLimits limits)
