@@ -70,7 +70,25 @@ public sealed class PreyCompass : Component
         float nudge = 0.35f * MathF.Sin(t * 5f);
         Vector3 at = from + dir * (Radius + nudge) + new Vector3(0, 1.1f + 0.12f * MathF.Sin(t * 3f), 0);
         Show(true);
-        arrow!.transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z)));
+        arrow!.transform.SetPositionAndRotation(at, Facing(dir, at));
+    }
+
+    /// <summary>
+    /// Pointing along <paramref name="dir"/>, its top tipped toward the camera: from a chase camera
+    /// a little above, an arrow lying flat on the water would show only its edge.
+    /// </summary>
+    private Quaternion Facing(Vector3 dir, Vector3 at)
+    {
+        Vector3 up = Vector3.UnitY;
+        if (chaseCamera != null)
+        {
+            Vector3 toCamera = chaseCamera.transform.position - at;
+            toCamera.Y = 0;
+            if (toCamera.LengthSquared() > 1e-4f) up = Vector3.Normalize(up + Vector3.Normalize(toCamera) * 0.8f);
+        }
+        Vector3 forward = dir - Vector3.Dot(dir, up) * up;
+        if (forward.LengthSquared() < 1e-6f) forward = Vector3.Cross(Vector3.UnitX, up);
+        return MathUtil.LookRotation(Vector3.Normalize(forward), up);
     }
 
     private GameObject? Predator()
@@ -125,8 +143,8 @@ public sealed class PreyCompass : Component
     public static Mesh ArrowMesh() => Rigs.Cached("prey-compass-arrow", b =>
     {
         Color top = Color.Hex("#FFD54F"), side = Color.Hex("#FF8F00");
-        const float h = 0.12f;
-        Vector3[] outline = { new(0, 0, 0.9f), new(0.8f, 0, -0.5f), new(0, 0, -0.15f), new(-0.8f, 0, -0.5f) };
+        const float h = 0.14f;
+        Vector3[] outline = { new(0, 0, 1.2f), new(1.0f, 0, -0.6f), new(0, 0, -0.2f), new(-1.0f, 0, -0.6f) };
         Vector3 up = new(0, h, 0), down = new(0, -h, 0);
         b.Triangle(outline[0] + up, outline[1] + up, outline[2] + up, top);
         b.Triangle(outline[0] + up, outline[2] + up, outline[3] + up, top);
