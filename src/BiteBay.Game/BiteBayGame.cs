@@ -49,7 +49,8 @@ public static class BiteBayGame
 
         ResetStatics();
         Zorv_GameData.Bind(prefs);
-        if (options.Predator is int predator) Zorv_GameData.Instance.SetCurrentGunIndex(predator);
+        // Asked for on the command line: played this run, while the stored choice stays the player's.
+        if (options.Predator is int predator) prefs.SetIntForRun(Zorv_GameData.CurrentGunKey, predator);
         if (options.Level is int level) Zorv_GlobalConstant.selectedlevel = level;
         // A stored predator index this build has no predator for would leave the level empty.
         int stored = Zorv_GameData.Instance.GetCurrentGunIndex();
@@ -59,7 +60,9 @@ public static class BiteBayGame
             Zorv_GameData.Instance.SetCurrentGunIndex(0);
         }
 
-        ctx.Audio.volume = Zorv_GameData.Instance.GetVolum();
+        // Pausing mutes the master volume and the ways out of a paused level do not all undo it;
+        // every scene therefore starts at the volume the player chose.
+        ctx.Scenes.SceneLoaded += _ => ctx.Audio.volume = Zorv_GameData.Instance.GetVolum();
         foreach (var (name, aliases, build) in SceneList) ctx.Scenes.Register(name, c => build(c, options), aliases);
         return ctx;
     }

@@ -14,7 +14,7 @@ public sealed class GameLaunchOptions
     /// <summary>0-based level index to play.</summary>
     public int? Level;
 
-    /// <summary>Predator index to play with; stored as the selected predator.</summary>
+    /// <summary>Predator index to play with in this run; the stored selection is left as it is.</summary>
     public int? Predator;
 
     public bool ShowFps;

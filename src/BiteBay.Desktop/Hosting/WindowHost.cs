@@ -15,7 +15,7 @@ public static class WindowHost
 
     public static int Run(EngineContext ctx, DesktopOptions options, IGameEntry game)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Route(ctx.Log, options.Verbose);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Bite Bay");
         if (!Raylib.IsWindowReady())

@@ -31,6 +31,9 @@ public sealed class DesktopOptions
     /// <summary>Prints frame times and the renderer's allocations at the end.</summary>
     public bool Stats { get; set; }
 
+    /// <summary>The native libraries' own warnings and errors go to the log; without it they are kept quiet.</summary>
+    public bool Verbose { get; set; }
+
     public bool Help { get; set; }
 
     /// <summary>Screenshot and headless runs step a fixed 1/60 s, so the same command gives the same picture.</summary>

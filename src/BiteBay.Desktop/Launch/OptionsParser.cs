@@ -18,7 +18,7 @@ public static class OptionsParser
                 ? Set(() => v.Options.Game.StartScene = v.Text)
                 : $"Unknown scene '{v.Text}'. Scenes: {string.Join(", ", v.Limits.SceneNames)}."),
         Int("--level", "N", "a level number", l => (0, l.LevelCount - 1), l => $"start playing level N, from 0 to {l.LevelCount - 1}", (o, n) => o.Game.Level = n),
-        Int("--predator", "N", "a predator number", l => (0, l.PredatorCount - 1), l => $"play predator N, from 0 to {l.PredatorCount - 1}", (o, n) => o.Game.Predator = n),
+        Int("--predator", "N", "a predator number", l => (0, l.PredatorCount - 1), l => $"play predator N this run, from 0 to {l.PredatorCount - 1} (the stored choice stays)", (o, n) => o.Game.Predator = n),
         Int("--width", "W", "a width in pixels", _ => (DesktopOptions.MinWidth, DesktopOptions.MaxSize),
             _ => $"window width in pixels, at least {DesktopOptions.MinWidth} (default {DesktopOptions.DefaultWidth})", (o, n) => o.Width = n),
         Int("--height", "H", "a height in pixels", _ => (DesktopOptions.MinHeight, DesktopOptions.MaxSize),
@@ -33,6 +33,7 @@ public static class OptionsParser
         Flag("--play", "start the hunt at once, without the objective panel's button", o => o.Game.ConfirmObjective = true),
         Flag("--dev", "developer keys in play: K counts a kill, J starves the predator", o => o.Game.DeveloperKeys = true),
         Flag("--stats", "print frame times and the renderer's allocations at the end", o => o.Stats = true),
+        Flag("--verbose", "also log the warnings and errors of the window and sound libraries", o => o.Verbose = true),
     ];
 
     public static ParseResult Parse(IReadOnlyList<string> args, GameLimits limits)

@@ -33,7 +33,14 @@ public sealed class GameTime
     /// <summary>Game-time step of this frame (or of this physics step inside the physics pass).</summary>
     public float deltaTime { get; private set; }
 
+    /// <summary>Real time of this frame, clamped to <see cref="MaxFrameTime"/> like the game's own clock.</summary>
     public float unscaledDeltaTime { get; private set; }
+
+    /// <summary>
+    /// Real time of this frame as the host measured it, not clamped: what a frame-time readout
+    /// must show, since a stall is exactly what it is there to reveal.
+    /// </summary>
+    public float realDeltaTime { get; private set; }
 
     /// <summary>Game time since the game started, in seconds.</summary>
     public double timeAsDouble { get; private set; }
@@ -54,6 +61,7 @@ public sealed class GameTime
     internal void BeginFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
+        realDeltaTime = realDelta;
         if (realDelta > MaxFrameTime) realDelta = MaxFrameTime;
         frameCount++;
         unscaledDeltaTime = realDelta;

@@ -76,6 +76,9 @@ public sealed class PrefsStore
     private sealed class DamagedFileException(string message) : Exception(message);
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    // Keys that hold a value for this run only, each with what the file keeps for it (null: nothing).
+    private readonly Dictionary<string, Entry?> _runOnly = new(StringComparer.Ordinal);
     private readonly Log _log;
 
     // Set when the file on disk could neither be read nor moved aside: writing over it would
@@ -154,15 +157,29 @@ public sealed class PrefsStore
         Put(key, Entry.OfInts(copy));
     }
 
+    /// <summary>
+    /// Reads of <paramref name="key"/> see <paramref name="value"/> for the rest of this run, but
+    /// the file keeps what it held: a choice made for one run (a command-line option, say) is not
+    /// a choice for every later run. A real write or delete of the key ends it and is stored.
+    /// </summary>
+    public void SetIntForRun(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_runOnly.ContainsKey(key)) _runOnly[key] = _entries.TryGetValue(key, out var kept) ? kept : null;
+        _entries[key] = Entry.OfInt(value);
+    }
+
     public bool HasKey(string key) => _entries.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (_entries.Remove(key)) IsDirty = true;
+        bool wasRunOnly = _runOnly.Count > 0 && _runOnly.Remove(key);
+        if (_entries.Remove(key) || wasRunOnly) IsDirty = true;
     }
 
     public void DeleteAll()
     {
+        _runOnly.Clear();
         if (_entries.Count == 0) return;
         _entries.Clear();
         IsDirty = true;
@@ -212,9 +229,11 @@ public sealed class PrefsStore
     private void Put(string key, in Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // The same value as a run-only one is still a real choice, and the file must get it.
+        bool wasRunOnly = _runOnly.Count > 0 && _runOnly.Remove(key);
         // Rewriting the value already held is common (settings re-applied, selections
         // re-stored) and must not cost a disk write.
-        if (_entries.TryGetValue(key, out var old) && old.SameAs(entry)) return;
+        if (!wasRunOnly && _entries.TryGetValue(key, out var old) && old.SameAs(entry)) return;
         _entries[key] = entry;
         IsDirty = true;
     }
@@ -321,6 +340,11 @@ public sealed class PrefsStore
             foreach (string key in keys)
             {
                 var e = _entries[key];
+                if (_runOnly.TryGetValue(key, out Entry? kept))
+                {
+                    if (kept is null) continue;
+                    e = kept.Value;
+                }
                 w.WriteStartObject(key);
                 switch (e.Kind)
                 {

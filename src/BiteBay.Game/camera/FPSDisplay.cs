@@ -11,7 +11,7 @@ public sealed class FPSDisplay : Component
 
     private static readonly Color TextColor = new(0f, 0f, 0.5f, 1f);
 
-    protected override void Update() => deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
+    protected override void Update() => deltaTime += (Time.realDeltaTime - deltaTime) * 0.1f;
 
     // The text is read from the buffer after Format returns: two readouts must not write into one.
     protected override void OnCloned() => _buffer = new char[_buffer.Length];

@@ -12,7 +12,7 @@ public sealed class Zorv_GameData
     private const string GoldKey = "Gold";
     private const string CoinsKey = "coins";
     private const string PurchasedItemKey = "PurchasedItem";
-    private const string CurrentGunKey = "currentGun";
+    internal const string CurrentGunKey = "currentGun";
     private const string GunsKey = "Guns";
     private const string ModeKey = "mode";
     private const string UnlockLevelChaseKey = "UnlockLevelChase";

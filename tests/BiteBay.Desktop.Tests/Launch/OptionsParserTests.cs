@@ -36,6 +36,7 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--headless", "--frames=5" }, "headless frames=5 fixed")]
     [InlineData(new[] { "--headless", "--script", "--play" }, "headless frames=120 fixed play script")]
     [InlineData(new[] { "--fullscreen", "--fps", "--stats" }, "fullscreen fps stats")]
+    [InlineData(new[] { "--verbose", "--level", "1" }, "level=1 verbose")]
     [InlineData(new[] { "--level", "2", "--play", "--dev" }, "level=2 play dev")]
     public void Good_command_lines_set_what_they_name(string[] args, string expected)
     {
@@ -56,6 +57,7 @@ public sealed class OptionsParserTests
         if (o.Game.ConfirmObjective) said.Add("play");
         if (o.Game.DeveloperKeys) said.Add("dev");
         if (o.Script) said.Add("script");
+        if (o.Verbose) said.Add("verbose");
         Assert.Equal(expected, string.Join(' ', said));
     }
 

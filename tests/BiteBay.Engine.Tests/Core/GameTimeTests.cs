@@ -40,6 +40,24 @@ public sealed class GameTimeTests
     }
 
     [Theory]
+    [InlineData(0.016f, 0.016f)]
+    [InlineData(0.6f, 0.6f)] // a stall the game does not replay is still reported as it was
+    [InlineData(3f, 3f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    public void The_real_frame_time_is_reported_unclamped_beside_the_clamped_one(float realDelta, float expected)
+    {
+        var ctx = TestContexts.New();
+        ctx.Time.timeScale = 0;
+
+        ctx.Frame(realDelta);
+
+        Assert.Equal(expected, ctx.Time.realDeltaTime);
+        Assert.Equal(MathF.Min(expected, GameTime.MaxFrameTime), ctx.Time.unscaledDeltaTime);
+    }
+
+    [Theory]
     [InlineData(-0.5f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]

@@ -277,6 +277,45 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(2, Open().GetInt("Gold"));
     }
 
+    [Theory]
+    [InlineData(true, "kept")]     // the file keeps its own value
+    [InlineData(false, "kept")]    // the file keeps having none
+    [InlineData(true, "set same")] // choosing the run's value for real stores it
+    [InlineData(true, "set other")]
+    [InlineData(true, "deleted")]
+    public void A_value_for_the_run_is_read_at_once_and_stored_only_when_written_for_real(bool storedBefore, string then)
+    {
+        var first = Open();
+        if (storedBefore) first.SetInt("currentGun", 0);
+        first.Save();
+
+        var store = Open();
+        store.SetIntForRun("currentGun", 1);
+        Assert.Equal(1, store.GetInt("currentGun"));
+        store.SetInt("Gold", 7); // the file is written while the run's value holds
+        store.Save();
+        switch (then)
+        {
+            case "set same": store.SetInt("currentGun", 1); break;
+            case "set other": store.SetInt("currentGun", 2); break;
+            case "deleted": store.DeleteKey("currentGun"); break;
+        }
+        store.Save();
+
+        var next = Open();
+        Assert.Equal(7, next.GetInt("Gold"));
+        int? onDisk = then switch
+        {
+            "set same" => 1,
+            "set other" => 2,
+            "deleted" => null,
+            _ => storedBefore ? 0 : null,
+        };
+        Assert.Equal(onDisk.HasValue, next.HasKey("currentGun"));
+        Assert.Equal(onDisk ?? -5, next.GetInt("currentGun", -5));
+        Assert.Equal(then == "kept" ? 1 : onDisk ?? -5, store.GetInt("currentGun", -5));
+    }
+
     [Fact]
     public void A_failed_save_is_logged_kept_dirty_and_retried()
     {

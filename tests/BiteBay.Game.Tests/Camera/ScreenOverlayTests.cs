@@ -63,4 +63,16 @@ public sealed class ScreenOverlayTests
         s.Frames(200);
         Assert.Equal("33.3 ms (30 fps)", s.Context.Gui.TextOf(s.Context.Gui.Labels[0]).ToString());
     }
+
+    [Theory]
+    [InlineData(0.5f, "500.0 ms (2 fps)")]
+    [InlineData(1.25f, "1250.0 ms (1 fps)")]
+    public void The_frame_rate_readout_shows_frames_slower_than_the_game_lets_its_clock_run(float frameTime, string expected)
+    {
+        using var s = GameScenario.Level(0);
+        s.ObjectNamed("FPSDisplay").SetActive(true);
+        s.Host.FrameTime = frameTime;
+        s.Frames(200);
+        Assert.Equal(expected, s.Context.Gui.TextOf(s.Context.Gui.Labels[0]).ToString());
+    }
 }

@@ -64,6 +64,32 @@ public sealed class SceneFlowTests
         Assert.True(s.IsShown("Level3"));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void A_predator_asked_for_at_the_start_plays_that_run_only(int stored, int asked)
+    {
+        string dir = GameScenario.NewDataDirectory();
+        var before = new BiteBay.Engine.PrefsStore(Path.Combine(dir, BiteBay.Engine.PrefsStore.FileName), new BiteBay.Engine.Log());
+        before.SetInt("currentGun", stored);
+        before.Save();
+
+        using var asking = GameScenario.Level(0, predator: asked, dataDir: dir);
+        asking.Frames();
+        Assert.Equal(asked, asking.Manager.selectedplayer);
+        Assert.True(asking.Manager.MainPlayers[asked].activeSelf);
+        asking.Confirm();
+        Zorv_GameData.Instance.SetGold(40); // another value stored in the run writes the file
+        asking.Frames();
+
+        using var plain = GameScenario.Level(0, predator: null, dataDir: dir);
+        plain.Frames();
+        Assert.Equal(stored, plain.Manager.selectedplayer);
+        Assert.True(plain.Manager.MainPlayers[stored].activeSelf);
+        Assert.False(plain.Manager.MainPlayers[asked].activeSelf);
+        Assert.Equal(40, Zorv_GameData.Instance.GetGold());
+    }
+
     [Fact]
     public void Every_gameplay_button_on_every_panel_reaches_the_manager()
     {

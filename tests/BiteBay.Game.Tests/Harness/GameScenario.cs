@@ -30,9 +30,10 @@ public sealed class GameScenario : IDisposable
 
     /// <summary>
     /// Starts the gameplay scene on a level, after <paramref name="seed"/> prepares the stored data;
+    /// a null <paramref name="predator"/> is a start without the option, playing the stored one;
     /// with <paramref name="play"/> the hunt starts at once, as with <c>--play</c>.
     /// </summary>
-    public static GameScenario Level(int level, int predator = 0, Action<PrefsStore>? seed = null, string? dataDir = null, bool play = false)
+    public static GameScenario Level(int level, int? predator = 0, Action<PrefsStore>? seed = null, string? dataDir = null, bool play = false)
     {
         var s = new GameScenario(dataDir ?? NewDataDirectory(), new GameLaunchOptions { Level = level, Predator = predator, ConfirmObjective = play });
         seed?.Invoke(s.Context.Prefs);

@@ -39,6 +39,37 @@ public sealed class GameplayPanelTests
     }
 
     [Theory]
+    [InlineData("btnBackToMenu", "Zorv_Menu1")]
+    [InlineData("btnRestart", "Gameplay")]
+    public void Leaving_a_paused_level_starts_the_next_scene_and_the_level_after_it_at_the_stored_volume(string exit, string scene)
+    {
+        using var s = Playing(storedVolume: 0.6f);
+        s.Click("btnPause");
+        Assert.Equal(0f, s.Context.Audio.volume);
+        s.Click(exit);
+        s.Frames();
+        Assert.Equal(scene, s.Context.Scenes.ActiveScene!.Name);
+        Assert.Equal(0.6f, s.Context.Audio.volume);
+
+        if (scene != "Gameplay")
+        {
+            s.Click("btnPlay");
+            s.Frames();
+            Assert.Equal("Gameplay", s.Context.Scenes.ActiveScene!.Name);
+        }
+        s.Frames();
+        s.Confirm();
+        s.Click("btnPause");
+        s.Click("btnResume");
+        Assert.Equal(0.6f, s.Context.Audio.volume);
+        s.Manager.LevelComplete();
+        s.Seconds(1.1f);
+        s.Click("btnNextLevel");
+        s.Frames();
+        Assert.Equal(0.6f, s.Context.Audio.volume);
+    }
+
+    [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.P)]
     public void Escape_and_P_pause_and_resume(Key key)

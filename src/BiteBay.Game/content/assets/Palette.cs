@@ -24,5 +24,8 @@ public static class Palette
     public static readonly Color DangerButton = Color.Hex("#E05A47");
     public static readonly Color TextLight = Color.Hex("#FFFFFF");
     public static readonly Color TextGold = Color.Hex("#FFD54F");
+
+    /// <summary>Second-line text on a dark panel: a pale blue, still well over 7:1 against the fill.</summary>
+    public static readonly Color TextSoft = Color.Hex("#D6ECFF");
     public static readonly Color Health = Color.Hex("#E53935");
 }

@@ -21,6 +21,9 @@ public static class SoundBank
     public static AudioClip Coin => Get("coin", MakeCoin);
     public static AudioClip Beep => Get("beep", () => Tone("beep", 0.18f, 880, 880, 0.3f));
     public static AudioClip GoBeep => Get("go", () => Tone("go", 0.4f, 1320, 1320, 0.3f));
+
+    /// <summary>A low falling tone, the stomach's warning as hunger runs low.</summary>
+    public static AudioClip Hungry => Get("hungry", () => Tone("hungry", 0.45f, 240, 130, 0.4f));
     public static AudioClip SeaAmbience => Get("sea", MakeSea);
 
     /// <summary>A few screaming voices: (base pitch, vibrato rate) per voice.</summary>

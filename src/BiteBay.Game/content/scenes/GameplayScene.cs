@@ -81,5 +81,20 @@ public static class GameplayScene
         sc.touchControls = gm.touchControls;
         croc.touchControls = gm.touchControls;
         sc.SplashScore = gm.GamePlayPanel!.transform.Find(ObjectNames.SplashScore)!.gameObject;
+
+        GameObject compass = ctx.CreateObject("PreyCompass");
+        GameObject arrow = ctx.CreateObject("CompassArrow", compass);
+        arrow.AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = PreyCompass.ArrowMesh();
+            r.surface = SurfaceKind.Unlit;
+        });
+        arrow.SetActive(false);
+        compass.AddComponent<PreyCompass>(c =>
+        {
+            c.manager = gm;
+            c.chaseCamera = cam;
+            c.arrow = arrow;
+        });
     }
 }

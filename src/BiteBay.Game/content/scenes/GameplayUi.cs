@@ -15,9 +15,13 @@ public static class GameplayUi
         GameObject canvas = ui.Canvas("Canvas");
 
         // ---- HUD ----
+        // A row of boxes along the top (hunger, target, gold, pause) below the frame-rate
+        // readout's strip; each box holds its own widgets, so no two can run into each other.
         GameObject hud = ui.Group("GamePlayPanel", canvas);
-        GameObject barBack = ui.Node("HealthBar", hud);
-        ui.Rect(barBack).Place(TopLeft, TopLeft, new Vector2(96, 34), new Vector2(300, 30));
+        GameObject hungerBox = ui.ImageAt("HungerBox", hud, TopLeft, TopLeft, new Vector2(HudLayout.Margin, HudLayout.Top), new Vector2(320, HudLayout.RowHeight), Palette.PanelFill, corner: 20).gameObject;
+        Image hungerIcon = ui.ImageAt("HungerIcon", hungerBox, TopLeft, TopLeft, new Vector2(12, 14), new Vector2(56, 56), Color.white, SpriteFactory.Hunger());
+        GameObject barBack = ui.Node("HealthBar", hungerBox);
+        ui.Rect(barBack).Place(TopLeft, TopLeft, new Vector2(80, 12), new Vector2(226, 28));
         Slider slider = barBack.AddComponent<Slider>(s =>
         {
             s.minValue = 0;
@@ -25,26 +29,40 @@ public static class GameplayUi
             s.value = 100;
             s.fillColor = Palette.Health;
         });
-        barBack.AddComponent<HealthBarPulse>(p => p.slider = slider);
-        ui.ImageAt("HungerIcon", hud, TopLeft, TopLeft, new Vector2(24, 20), new Vector2(60, 60), Color.white, SpriteFactory.Hunger());
-        ui.LabelAt("HungerLabel", hud, "Hunger", 20, TopLeft, TopLeft, new Vector2(100, 66), new Vector2(200, 26), TextAnchor.MiddleLeft, localize: true);
+        Text hungerLabel = ui.LabelAt("HungerLabel", hungerBox, HungerWarning.FineText, 26, TopLeft, TopLeft, new Vector2(80, 44), new Vector2(226, 34), TextAnchor.MiddleLeft, localize: true);
+        hungerLabel.bold = true;
+        hungerBox.AddComponent<AudioSource>();
+        hungerBox.AddComponent<HungerWarning>(w =>
+        {
+            w.slider = slider;
+            w.label = hungerLabel;
+            w.icon = hungerIcon;
+            w.source = hungerBox.GetComponent<AudioSource>();
+        });
 
-        ui.ImageAt("TargetBack", hud, TopCentre, TopCentre, new Vector2(0, 14), new Vector2(230, 64), Palette.PanelFill, corner: 18);
-        ui.LabelAt("TargetLabel", hud, "Target", 28, TopCentre, TopCentre, new Vector2(-38, 20), new Vector2(140, 52), TextAnchor.MiddleCenter, localize: true);
-        Text target = ui.LabelAt("TargetLeftText", hud, "0", 44, TopCentre, TopCentre, new Vector2(62, 16), new Vector2(70, 58), TextAnchor.MiddleCenter, Palette.TextGold);
+        Image targetBack = ui.ImageAt("TargetBack", hud, TopCentre, TopCentre, new Vector2(0, HudLayout.Top), new Vector2(HudLayout.TargetWidth, HudLayout.RowHeight), Palette.PanelFill, corner: 20);
+        ui.LabelAt("TargetLabel", targetBack.gameObject, "Target", 30, TopLeft, TopLeft, new Vector2(18, 0), new Vector2(120, HudLayout.RowHeight), TextAnchor.MiddleLeft, localize: true);
+        Text target = ui.LabelAt("TargetLeftText", targetBack.gameObject, "0", 52, TopRight, TopRight, new Vector2(-14, 0), new Vector2(84, HudLayout.RowHeight), TextAnchor.MiddleCenter, Palette.TextGold);
         target.bold = true;
+        targetBack.gameObject.AddComponent<TargetPop>(t =>
+        {
+            t.manager = gm;
+            t.number = target;
+            t.back = targetBack;
+        });
 
-        ui.ImageAt("CoinIcon", hud, TopRight, TopRight, new Vector2(-236, 22), new Vector2(48, 48), Color.white, SpriteFactory.Coin());
-        Text gold = ui.LabelAt("TotalGold", hud, "0", 34, TopRight, TopRight, new Vector2(-104, 20), new Vector2(124, 52), TextAnchor.MiddleLeft, Palette.TextGold);
+        GameObject goldBox = ui.ImageAt("GoldBox", hud, TopRight, TopRight, new Vector2(-104, HudLayout.Top), new Vector2(190, HudLayout.RowHeight), Palette.PanelFill, corner: 20).gameObject;
+        ui.ImageAt("CoinIcon", goldBox, TopLeft, TopLeft, new Vector2(14, 16), new Vector2(52, 52), Color.white, SpriteFactory.Coin());
+        Text gold = ui.LabelAt("TotalGold", goldBox, "0", 36, TopLeft, TopLeft, new Vector2(76, 0), new Vector2(104, HudLayout.RowHeight), TextAnchor.MiddleLeft, Palette.TextGold);
         gold.bold = true;
-        Button pause = ui.Button(ButtonNames.btnPause, hud, "II", TopRight, TopRight, new Vector2(-20, 18), new Vector2(64, 56), Palette.SecondaryButton, 30);
+        Button pause = ui.Button(ButtonNames.btnPause, hud, "II", TopRight, TopRight, new Vector2(-HudLayout.Margin, HudLayout.Top + 4), new Vector2(76, 76), Palette.SecondaryButton, 32);
         pause.AddListener(gm.gameplayBtnClick);
 
-        // The "+5" pop when a scoring prop is knocked away.
+        // The "+5" pop under the gold when a scoring prop is knocked away.
         GameObject splashScore = ui.Node(ObjectNames.SplashScore, hud);
-        ui.Rect(splashScore).Place(TopRight, TopRight, new Vector2(-110, 84), new Vector2(150, 60));
-        ui.ImageAt("Coin", splashScore, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(44, 44), Color.white, SpriteFactory.Coin());
-        ui.LabelAt("Plus", splashScore, "+5", 40, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(100, 56), TextAnchor.MiddleLeft, Palette.TextGold).bold = true;
+        ui.Rect(splashScore).Place(TopRight, TopRight, new Vector2(-104, HudLayout.Top + HudLayout.RowHeight + 10), new Vector2(190, 60));
+        ui.ImageAt("Coin", splashScore, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(44, 44), Color.white, SpriteFactory.Coin());
+        ui.LabelAt("Plus", splashScore, "+5", 40, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(110, 56), TextAnchor.MiddleLeft, Palette.TextGold).bold = true;
         splashScore.AddComponent<AudioSource>(a =>
         {
             a.clip = SoundBank.Coin;
@@ -52,7 +70,24 @@ public static class GameplayUi
         });
         splashScore.SetActive(false);
 
-        Text gameplayStart = ui.LabelAt("GameplayStartText", hud, "", 64, Centre, Centre, new Vector2(0, -150), new Vector2(900, 90), TextAnchor.MiddleCenter, Palette.TextGold);
+        // What to do now, on a dark pill under the top row: where the prey is, and when hunger bites.
+        Image hintBack = ui.ImageAt("HintBox", hud, TopCentre, TopCentre, new Vector2(0, HudLayout.HintTop), new Vector2(HudLayout.HintWidth, 50), Palette.PanelFill, corner: 25);
+        Text hint = ui.LabelAt("HintText", hintBack.gameObject, "", 26, Centre, Centre, Vector2.Zero, new Vector2(HudLayout.HintWidth - 30, 50), TextAnchor.MiddleCenter, localize: true);
+        hint.bold = true;
+        hintBack.gameObject.SetActive(false);
+        hud.AddComponent<HuntHints>(h =>
+        {
+            h.manager = gm;
+            h.box = hintBack.gameObject;
+            h.label = hint;
+        });
+        hud.AddComponent<HudLayout>(l =>
+        {
+            l.targetBox = ui.Rect(targetBack.gameObject);
+            l.hintBox = ui.Rect(hintBack.gameObject);
+        });
+
+        Text gameplayStart = ui.LabelAt("GameplayStartText", hud, "", 64, Centre, Centre, new Vector2(0, -150), new Vector2(780, 90), TextAnchor.MiddleCenter, Palette.TextGold);
         gameplayStart.bold = true;
 
         // ---- count-down pictures ----
@@ -61,14 +96,15 @@ public static class GameplayUi
         for (int i = 0; i < 4; i++)
         {
             GameObject pic = ui.Node("CountDown" + i, canvas);
-            ui.Rect(pic).Place(Centre, Centre, Vector2.Zero, new Vector2(220, 220));
+            // A little below the middle, clear of the hint line in the shortest windows.
+            ui.Rect(pic).Place(Centre, Centre, new Vector2(0, 50), new Vector2(200, 200));
             pic.AddComponent<Image>(img =>
             {
                 img.sprite = SpriteFactory.Disc();
                 img.color = i == 3 ? Palette.PrimaryButton.WithAlpha(0.9f) : Palette.SecondaryButton.WithAlpha(0.9f);
                 img.raycastTarget = false;
             });
-            ui.Label("Number", pic, steps[i], i == 3 ? 76 : 110, new Vector2(0, 40), new Vector2(220, 140)).bold = true;
+            ui.Label("Number", pic, steps[i], i == 3 ? 70 : 104, new Vector2(0, 30), new Vector2(200, 140)).bold = true;
             AudioClip beep = i == 3 ? SoundBank.GoBeep : SoundBank.Beep;
             pic.AddComponent<AudioSource>(a =>
             {
@@ -111,13 +147,14 @@ public static class GameplayUi
         ui.LabelAt("BiteLabel", touch, "BITE", 30, BottomRight, BottomRight, new Vector2(-50, -50), new Vector2(140, 140), TextAnchor.MiddleCenter, localize: true).bold = true;
 
         // ---- objective ----
-        GameObject objective = ui.ModalPanel("ObjectivePanel", canvas, new Vector2(640, 380), "", active: false);
+        GameObject objective = ui.ModalPanel("ObjectivePanel", canvas, new Vector2(680, 430), "", active: false);
         GameObject objBox = UiFactory.Box(objective);
         Text levelTitle = objBox.transform.Find(UiFactory.ModalTitleName)!.gameObject.GetComponent<Text>()!;
         levelTitle.localize = false;
         levelTitle.gameObject.name = "LevelStartText";
-        Text goal = ui.Label("Goal", objBox, "", 28, new Vector2(0, 110), new Vector2(560, 110));
-        ui.Label("Hint", objBox, "Steer with WASD or the arrows, bite with Space.", 20, new Vector2(0, 210), new Vector2(560, 40), color: new Color(1, 1, 1, 0.75f), localize: true);
+        Text goal = ui.Label("Goal", objBox, "", 30, new Vector2(0, 96), new Vector2(620, 80));
+        ui.Label("HungerHint", objBox, "Hunger drains all the time and every bite refills it. The gold arrow leads to prey.", 24, new Vector2(0, 180), new Vector2(620, 62), color: Palette.TextSoft, localize: true);
+        ui.Label("Hint", objBox, "Steer with WASD or the arrows, bite with Space.", 24, new Vector2(0, 248), new Vector2(620, 34), color: Palette.TextSoft, localize: true);
         Button ok = ui.Button(ButtonNames.btnOk, objBox, "Let's hunt!", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(300, 74), Palette.PrimaryButton, 32);
         ok.focusOnShow = true;
         ok.AddListener(gm.OkbtnClick);
@@ -140,7 +177,7 @@ public static class GameplayUi
         // ---- level complete ----
         GameObject complete = ui.ModalPanel("LevelCompletePanel", canvas, new Vector2(560, 470), "Level Complete!");
         GameObject completeBox = UiFactory.Box(complete);
-        ui.ImageAt("Coin", completeBox, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-70, 96), new Vector2(56, 56), Color.white, SpriteFactory.Coin());
+        ui.ImageAt("Coin", completeBox, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-82, 96), new Vector2(56, 56), Color.white, SpriteFactory.Coin());
         ui.Label("Reward", completeBox, "+500", 42, new Vector2(30, 96), new Vector2(160, 56), TextAnchor.MiddleLeft, Palette.TextGold).bold = true;
         AddButtons(ui, completeBox, gm, 170, (ButtonNames.btnNextLevel, "Next Level", Palette.PrimaryButton), (ButtonNames.btnRestart, "Replay", Palette.SecondaryButton), (ButtonNames.btnBackToMenu, "Menu", Palette.SecondaryButton));
 

@@ -30,16 +30,22 @@ public static class MenuScene
         var ui = new UiFactory(ctx);
         GameObject canvas = ui.Canvas("Canvas");
         GameObject panel = ui.Group("MainMenu", canvas);
-        Text title = ui.Label("Title", panel, "BITE BAY", 96, new Vector2(0, 70), new Vector2(900, 120), color: Palette.TextGold);
+        Vector2 top = new(0.5f, 0), mid = new(0.5f, 0.5f), bottom = new(0.5f, 1);
+        Text title = ui.Label("Title", panel, "BITE BAY", 96, new Vector2(0, 40), new Vector2(720, 120), color: Palette.TextGold);
         title.bold = true;
-        ui.Label("Subtitle", panel, "Hunt the beach. Stay hungry.", 30, new Vector2(0, 180), new Vector2(900, 44), localize: true);
+        ui.Label("Subtitle", panel, "Hunt the beach. Stay hungry.", 30, new Vector2(0, 160), new Vector2(720, 44), localize: true);
 
-        ui.ImageAt("PickerBack", panel, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 230), Palette.PanelFill, corner: 24);
-        Text level = ui.LabelAt("LevelText", panel, "", 44, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(300, 60), TextAnchor.MiddleCenter);
+        // The level picker: one box holding the level, its arrows, how many are open, and Play.
+        GameObject picker = ui.ImageAt("PickerBack", panel, mid, mid, new Vector2(0, 60), new Vector2(560, 300), Palette.PanelFill, corner: 24).gameObject;
+        Text level = ui.LabelAt("LevelText", picker, "", 44, top, top, new Vector2(0, 24), new Vector2(300, 64), TextAnchor.MiddleCenter);
         level.bold = true;
-        Text info = ui.LabelAt("InfoText", panel, "", 22, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(480, 34), TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.8f));
-        Text gold = ui.LabelAt("GoldText", panel, "", 30, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-30, 26), new Vector2(260, 48), TextAnchor.MiddleRight, Palette.TextGold);
-        ui.ImageAt("CoinIcon", panel, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-300, 26), new Vector2(46, 46), Color.white, SpriteFactory.Coin());
+        Text info = ui.LabelAt("InfoText", picker, "", 26, top, top, new Vector2(0, 100), new Vector2(500, 40), TextAnchor.MiddleCenter, Palette.TextSoft);
+
+        // Gold in the bottom-right corner, clear of the title however narrow the window.
+        GameObject goldBox = ui.ImageAt("GoldBox", panel, Vector2.One, Vector2.One, new Vector2(-30, -30), new Vector2(240, 64), Palette.PanelFill, corner: 20).gameObject;
+        ui.ImageAt("CoinIcon", goldBox, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(46, 46), Color.white, SpriteFactory.Coin());
+        Text gold = ui.LabelAt("GoldText", goldBox, "", 32, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(160, 56), TextAnchor.MiddleRight, Palette.TextGold);
+        gold.bold = true;
 
         var menu = panel.AddComponent<MinimalMenu>(m =>
         {
@@ -47,12 +53,11 @@ public static class MenuScene
             m.infoText = info;
             m.goldText = gold;
         });
-        Vector2 mid = new(0.5f, 0.5f);
-        ui.Button(ButtonNames.btnPrevLevel, panel, "<", mid, mid, new Vector2(-200, -20), new Vector2(70, 70), Palette.SecondaryButton, 36).AddListener(menu.BtnClick);
-        ui.Button(ButtonNames.btnNextLevel, panel, ">", mid, mid, new Vector2(200, -20), new Vector2(70, 70), Palette.SecondaryButton, 36).AddListener(menu.BtnClick);
-        Button play = ui.Button(ButtonNames.btnPlay, panel, "Play", mid, mid, new Vector2(0, 100), new Vector2(300, 80), Palette.PrimaryButton, 38);
+        ui.Button(ButtonNames.btnPrevLevel, picker, "<", Vector2.Zero, Vector2.Zero, new Vector2(24, 20), new Vector2(72, 72), Palette.SecondaryButton, 36).AddListener(menu.BtnClick);
+        ui.Button(ButtonNames.btnNextLevel, picker, ">", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 20), new Vector2(72, 72), Palette.SecondaryButton, 36).AddListener(menu.BtnClick);
+        Button play = ui.Button(ButtonNames.btnPlay, picker, "Play", bottom, bottom, new Vector2(0, -28), new Vector2(300, 84), Palette.PrimaryButton, 38);
         play.AddListener(menu.BtnClick);
         play.focusOnShow = true;
-        ui.Button(ButtonNames.btnQuit, panel, "Quit", new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -30), new Vector2(160, 60), Palette.DangerButton, 28).AddListener(menu.BtnClick);
+        ui.Button(ButtonNames.btnQuit, panel, "Quit", new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -30), new Vector2(160, 64), Palette.DangerButton, 28).AddListener(menu.BtnClick);
     }
 }

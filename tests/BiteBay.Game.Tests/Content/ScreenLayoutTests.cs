@@ -1,0 +1,215 @@
+using BiteBay.Engine;
+using BiteBay.Game.Tests.Harness;
+
+namespace BiteBay.Game.Tests.Content;
+
+/// <summary>
+/// Every screen of the game read as a player would: at 1280x720 no text is small, and from
+/// 640x480 up (square and tall windows too) nothing drawn covers part of anything else: a widget
+/// either sits wholly on another (a label on its box) or apart from it, inside the window, and
+/// out of the frame-rate readout's strip along the top.
+/// </summary>
+[Collection("Statics")]
+public sealed class ScreenLayoutTests
+{
+    /// <summary>
+    /// Font size in pixels at 1280x720. The letters of the sans-serif font stand about four
+    /// fifths of it tall, so 24 keeps even the smallest text about 20 pixels high.
+    /// </summary>
+    private const float SmallestText = 24;
+
+    public static TheoryData<int, int> Windows() => new()
+    {
+        { 640, 480 },
+        { 700, 700 },
+        { 800, 600 },
+        { 1280, 720 },
+        { 1920, 1080 },
+        { 2560, 1080 },
+        { 540, 720 },
+    };
+
+    /// <summary>The gameplay screens a player meets, each shown the way play shows it.</summary>
+    public static IEnumerable<(string Name, Action<GameScenario> Show)> GameplayScreens()
+    {
+        yield return ("objective", _ => { });
+        yield return ("hunt", s =>
+        {
+            s.Confirm();
+            s.Seconds(4.5f); // past the count-down
+        }
+        );
+        yield return ("hunt with every pop", s =>
+        {
+            s.Confirm();
+            s.ObjectNamed(ObjectNames.SplashScore).SetActive(true);
+            s.Manager.TargetMinus();
+            s.Frames();
+        }
+        );
+        yield return ("count-down", s => s.Confirm());
+        yield return ("starving", s =>
+        {
+            s.Confirm();
+            GameManager.CrocoHealthValue = 12;
+            s.Seconds(1);
+        }
+        );
+        yield return ("pause", s =>
+        {
+            s.Confirm();
+            s.Click("btnPause");
+        }
+        );
+        yield return ("complete", s =>
+        {
+            s.Confirm();
+            s.Manager.LevelComplete();
+            s.Seconds(1.1f);
+        }
+        );
+        yield return ("failed", s =>
+        {
+            s.Confirm();
+            GameManager.CrocoHealthValue = 0;
+            s.Seconds(10.1f);
+        }
+        );
+    }
+
+    public static TheoryData<int, int, string> GameplayCases()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (w, h) in WindowList())
+        {
+            foreach (var (name, _) in GameplayScreens()) data.Add(w, h, name);
+        }
+        return data;
+    }
+
+    private static IEnumerable<(int, int)> WindowList()
+    {
+        foreach (object[] row in Windows()) yield return ((int)row[0], (int)row[1]);
+    }
+
+    [Theory]
+    [MemberData(nameof(GameplayCases))]
+    public void Gameplay_screens_keep_their_widgets_apart_at_every_window_size(int width, int height, string screen)
+    {
+        // The crocodile: its touch controls add the grow and shrink buttons to the shark's.
+        using var s = GameScenario.Level(4, predator: 1);
+        SetWindow(s, width, height);
+        s.Frames();
+        Show(s, screen);
+        AssertNothingOverlaps(s, $"{screen}, {width}x{height}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_menu_keeps_its_widgets_apart_at_every_window_size(int width, int height)
+    {
+        using var s = GameScenario.Scene("Zorv_Menu1");
+        SetWindow(s, width, height);
+        s.Frames(2);
+        AssertNothingOverlaps(s, $"menu, {width}x{height}");
+    }
+
+    [Theory]
+    [InlineData("Gameplay")]
+    [InlineData("Zorv_Menu1")]
+    [InlineData("Zorv_Start")]
+    public void No_text_is_smaller_than_readable_or_see_through_at_720p(string scene)
+    {
+        using var s = scene == "Gameplay" ? GameScenario.Level(0, predator: 1) : GameScenario.Scene(scene);
+        SetWindow(s, 1280, 720);
+        s.Frames();
+        var texts = new List<Text>();
+        s.Context.FindObjectsOfType(texts, includeInactive: true);
+        Assert.NotEmpty(texts);
+        foreach (Text t in texts)
+        {
+            Canvas? canvas = t.gameObject.GetComponentInParent<Canvas>();
+            float px = t.fontSize * (canvas?.scaleFactor ?? 1);
+            Assert.True(px >= SmallestText, $"'{t.gameObject.name}' ({t.text}) is {px} px");
+            Assert.True(t.color.a >= 1f, $"'{t.gameObject.name}' ({t.text}) is see-through ({t.color.a})");
+        }
+    }
+
+    private static void SetWindow(GameScenario s, int width, int height)
+    {
+        s.Context.Screen.width = width;
+        s.Context.Screen.height = height;
+    }
+
+    private static void Show(GameScenario s, string screen)
+    {
+        foreach (var (name, show) in GameplayScreens())
+        {
+            if (name == screen)
+            {
+                show(s);
+                return;
+            }
+        }
+        throw new ArgumentException(screen);
+    }
+
+    /// <summary>A widget as drawn; a full-window backdrop (a panel's dimming) starts a new layer over everything before it.</summary>
+    private readonly record struct Drawn(string Name, Rect Rect, int Layer);
+
+    private static void AssertNothingOverlaps(GameScenario s, string what)
+    {
+        var drawn = new List<Drawn>();
+        foreach (Canvas canvas in s.Context.Ui.Canvases)
+        {
+            if (!canvas.isActiveAndEnabled) continue;
+            Rect screen = canvas.Size;
+            int layer = drawn.Count == 0 ? 0 : drawn[^1].Layer + 1;
+            Collect(canvas.gameObject, screen, ref layer, drawn);
+            // The readout's label spans the width at the top, two hundredths of the height tall.
+            float readout = s.Context.Screen.height * 2 / 100 / canvas.scaleFactor;
+            foreach (Drawn d in drawn)
+            {
+                Assert.True(Inside(d.Rect, screen), $"{what}: '{d.Name}' {d.Rect} leaves the window {screen}");
+                bool fullScreen = Inside(screen, d.Rect);
+                Assert.True(fullScreen || d.Rect.y >= readout - 0.01f, $"{what}: '{d.Name}' {d.Rect} reaches into the frame-rate readout's strip ({readout:0.#} high)");
+            }
+        }
+        Assert.NotEmpty(drawn);
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            for (int j = i + 1; j < drawn.Count; j++)
+            {
+                if (drawn[i].Layer != drawn[j].Layer) continue;
+                Rect a = drawn[i].Rect, b = drawn[j].Rect;
+                bool apart = Overlap(a, b) <= 0.5f;
+                Assert.True(apart || Inside(a, b) || Inside(b, a), $"{what}: '{drawn[i].Name}' {a} and '{drawn[j].Name}' {b} overlap");
+            }
+        }
+    }
+
+    /// <summary>Every widget that puts something on screen: a visible image, bar or non-empty text.</summary>
+    private static void Collect(GameObject go, Rect screen, ref int layer, List<Drawn> into)
+    {
+        if (!go.activeSelf) return;
+        RectTransform? rt = go.GetComponent<RectTransform>();
+        Graphic? g = go.GetComponent<Graphic>();
+        if (rt != null && g != null && g.enabled && g.renderedAlpha > 0 && (g is not Text t || t.displayedText.Length > 0))
+        {
+            Rect r = rt.rect;
+            if (g is Image && Inside(screen, r)) layer++;
+            into.Add(new Drawn(go.name, r, layer));
+        }
+        for (int i = 0; i < go.transform.childCount; i++) Collect(go.transform.GetChild(i).gameObject, screen, ref layer, into);
+    }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.x >= outer.x - 0.01f && inner.y >= outer.y - 0.01f && inner.xMax <= outer.xMax + 0.01f && inner.yMax <= outer.yMax + 0.01f;
+
+    private static float Overlap(Rect a, Rect b)
+    {
+        float w = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x);
+        float h = MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y);
+        return w > 0 && h > 0 ? w * h : 0;
+    }
+}
