@@ -65,6 +65,8 @@ public static class WindowHost
             UpdateScreen(ctx);
             navigation.Update(ctx.Ui);
             input.Feed(ctx.Input, navigation.PadSouthTaken);
+            // A scripted screenshot shows what the headless run of the same frames computes.
+            if (options.Script) game.FeedScript(ctx, frames);
 
             stats.BeginGame();
             ctx.Frame(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());

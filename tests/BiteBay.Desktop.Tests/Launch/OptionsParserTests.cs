@@ -35,6 +35,7 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--headless" }, "headless frames=120 fixed")]
     [InlineData(new[] { "--headless", "--frames=5" }, "headless frames=5 fixed")]
     [InlineData(new[] { "--headless", "--script", "--play" }, "headless frames=120 fixed play script")]
+    [InlineData(new[] { "--screenshot", "a.png", "--script" }, "shot=a.png frames=120 fixed script")]
     [InlineData(new[] { "--fullscreen", "--fps", "--stats" }, "fullscreen fps stats")]
     [InlineData(new[] { "--level", "2", "--play", "--dev" }, "level=2 play dev")]
     public void Good_command_lines_set_what_they_name(string[] args, string expected)
@@ -79,7 +80,7 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
     [InlineData(new[] { "--screenshot", "/tmp/plage-\u00e9t\u00e9.png" }, "plain ASCII path")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be combined with --headless")]
-    [InlineData(new[] { "--level", "0", "--script" }, "--script plays a headless run; add --headless.")]
+    [InlineData(new[] { "--level", "0", "--script" }, "--script plays a fixed-step run; add --headless or --screenshot FILE.")]
     [InlineData(new[] { "--level", "1", "--level", "2" }, "--level was given twice")]
     [InlineData(new[] { "--fps=yes" }, "--fps takes no value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder name")]
