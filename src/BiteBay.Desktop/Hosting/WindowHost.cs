@@ -110,7 +110,7 @@ public static class WindowHost
     private static void PrintStats(FrameStats stats, Renderer3D scene)
     {
         Console.Out.WriteLine(stats.Summary());
-        Console.Out.WriteLine($"Last frame: {scene.DrawnLastFrame} renderers drawn, {scene.CulledLastFrame} out of view; edges smoothed by {(scene.UsesFxaa ? "FXAA" : "the window's multisampling")}.");
+        Console.Out.WriteLine($"Last frame: {scene.DrawnLastFrame} renderers drawn, {scene.CulledLastFrame} out of view, {scene.ParticlesLastFrame} particles in {scene.ParticleDrawCallsLastFrame} draw calls; edges smoothed by {(scene.UsesFxaa ? "FXAA" : "the window's multisampling")}.");
     }
 
     private static void UpdateScreen(EngineContext ctx)

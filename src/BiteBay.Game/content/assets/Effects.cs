@@ -6,20 +6,23 @@ namespace BiteBay.Game.Content;
 /// <summary>Settings of the particle effects: blood, splashes, wakes.</summary>
 public static class Effects
 {
+    /// <summary>The cloud that spreads in the water round the jaws while the predator eats.</summary>
     public static void Blood(ParticleEmitter e)
     {
-        e.ratePerSecond = 40;
-        e.burst = 25;
-        e.lifetime = 1.4f;
-        e.startSpeed = 1.6f;
-        e.spread = 0.9f;
-        e.gravity = 0.6f;
-        e.drag = 1.5f;
-        e.startSize = 0.35f;
-        e.endSize = 1.3f;
-        e.startColor = Color.Hex("#C62828").WithAlpha(0.9f);
-        e.endColor = Color.Hex("#8E0000").WithAlpha(0);
-        e.maxParticles = 96;
+        e.ratePerSecond = 36;
+        e.burst = 30;
+        e.lifetime = 2.6f;
+        e.startSpeed = 1.4f;
+        e.spread = 1.2f;
+        e.direction = new Vector3(0, 0.15f, 0);
+        e.gravity = 0.15f;
+        e.drag = 1.1f;
+        e.startSize = 0.6f;
+        e.endSize = 2.6f;
+        e.startColor = Color.Hex("#B71C1C").WithAlpha(0.85f);
+        e.endColor = Color.Hex("#7F0000").WithAlpha(0);
+        e.maxParticles = 160;
+        e.material = ParticleMaterial.Puff;
     }
 
     public static void BloodBurst(ParticleEmitter e)
@@ -32,6 +35,7 @@ public static class Effects
         e.startSize = 0.18f;
         e.endSize = 0.4f;
         e.seed = 4;
+        e.material = ParticleMaterial.Droplet;
     }
 
     public static void Splash(ParticleEmitter e)
@@ -47,6 +51,7 @@ public static class Effects
         e.startColor = new Color(1, 1, 1, 0.9f);
         e.endColor = new Color(0.8f, 0.95f, 1f, 0);
         e.seed = 2;
+        e.material = ParticleMaterial.Droplet;
     }
 
     public static void SmashSplash(ParticleEmitter e)
@@ -85,5 +90,6 @@ public static class Effects
         e.startColor = Color.Hex("#FFD54F");
         e.endColor = Color.Hex("#FFF3B0").WithAlpha(0);
         e.seed = 9;
+        e.material = ParticleMaterial.Glow;
     }
 }
