@@ -1,5 +1,6 @@
 using System.Numerics;
 using BiteBay.Engine;
+using BiteBay.Game.Content;
 
 namespace BiteBay.Game;
 
@@ -32,6 +33,7 @@ internal static class PredatorMoves
             prey.transform.SetParent(mouth.transform, true);
             prey.transform.SetPositionAndRotation(mouth.transform.position, mouth.transform.rotation);
         }
+        predator.GetComponent<BiteFeedback>()?.Bite(prey.transform.position);
     }
 
     /// <summary>
