@@ -80,6 +80,11 @@ public static class GameplayScene
         sc.touchControls = gm.touchControls;
         croc.touchControls = gm.touchControls;
         sc.SplashScore = gm.GamePlayPanel!.transform.Find(ObjectNames.SplashScore)!.gameObject;
+
+        GameObject sparkles = ctx.CreateObject("ScorePopSparkles");
+        sparkles.AddComponent<ParticleEmitter>(Effects.ScorePop);
+        sparkles.SetActive(false);
+        sc.SplashScore.AddComponent<ScorePopBurst>(b => b.sparkles = sparkles);
     }
 
     /// <summary>
