@@ -64,13 +64,19 @@ internal sealed class ParticleBatch
     /// <summary>Quads one batch holds: its corners must be reachable by 16-bit indices.</summary>
     public const int MaxQuads = ushort.MaxValue / 4;
 
-    private const int InitialQuads = 64;
+    // Room for a busy scene from the start, so that play never grows the buffers mid-level.
+    private const int InitialQuads = 1024;
 
     private float[] _keys = new float[InitialQuads];
     private ParticleRef[] _refs = new ParticleRef[InitialQuads];
     private int _refCount;
 
-    public ParticleBatch(ParticleMaterial material) => Material = material;
+    public ParticleBatch(ParticleMaterial material)
+    {
+        Material = material;
+        // The first sort of a key and item type sets up its sorter: let that happen now, not in play.
+        _keys.AsSpan(0, 2).Sort(_refs.AsSpan(0, 2));
+    }
 
     public ParticleMaterial Material { get; }
 

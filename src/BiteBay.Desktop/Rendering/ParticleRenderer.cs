@@ -14,7 +14,8 @@ namespace BiteBay.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class ParticleRenderer : IDisposable
 {
-    private const int InitialQuads = 256;
+    // As many as the batcher holds from the start: play does not grow them.
+    private const int InitialQuads = 1024;
 
     private readonly ParticleBatcher _batcher = new();
     private readonly Layer[] _layers;
@@ -85,9 +86,9 @@ internal sealed unsafe class ParticleRenderer : IDisposable
                 CreateMesh(Math.Min(quads, ParticleBatch.MaxQuads));
             }
             int vertices = batch.VertexCount;
-            Raylib.UpdateMeshBuffer(_mesh, RMesh.VboIdIndexVertices, new ReadOnlySpan<Vector3>(batch.Positions, 0, vertices), 0);
-            Raylib.UpdateMeshBuffer(_mesh, RMesh.VboIdIndexTexCoords, new ReadOnlySpan<Vector2>(batch.TexCoords, 0, vertices), 0);
-            Raylib.UpdateMeshBuffer(_mesh, RMesh.VboIdIndexColors, new ReadOnlySpan<RColor>(batch.Colors, 0, vertices), 0);
+            fixed (Vector3* p = batch.Positions) Raylib.UpdateMeshBuffer(_mesh, RMesh.VboIdIndexVertices, p, vertices * sizeof(Vector3), 0);
+            fixed (Vector2* t = batch.TexCoords) Raylib.UpdateMeshBuffer(_mesh, RMesh.VboIdIndexTexCoords, t, vertices * sizeof(Vector2), 0);
+            fixed (RColor* c = batch.Colors) Raylib.UpdateMeshBuffer(_mesh, RMesh.VboIdIndexColors, c, vertices * sizeof(RColor), 0);
             // Only the quads written this frame: DrawMesh draws the mesh's triangle count.
             RMesh used = _mesh;
             used.VertexCount = vertices;
@@ -115,6 +116,9 @@ internal sealed unsafe class ParticleRenderer : IDisposable
                 idx[i + 5] = (ushort)(v + 3);
             }
             Raylib.UploadMesh(ref _mesh, true);
+            // The first call into the native buffer update sets up its stub, which allocates; let
+            // that happen here rather than when the first particle shows in play.
+            Raylib.UpdateMeshBuffer(_mesh, RMesh.VboIdIndexVertices, _mesh.Vertices, sizeof(Vector3) * 4, 0);
         }
 
         private static Texture2D UploadSprite(ParticleMaterial material)
