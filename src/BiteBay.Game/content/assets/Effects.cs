@@ -89,13 +89,23 @@ public static class Effects
         e.material = ParticleMaterial.Puff;
     }
 
+    /// <summary>Gold sparks bursting from a knocked scoring prop, as the "+5" shows.</summary>
     public static void ScorePop(ParticleEmitter e)
     {
         Splash(e);
         e.ratePerSecond = 0;
-        e.burst = 30;
-        e.startColor = Color.Hex("#FFD54F");
+        e.burst = 45;
+        e.lifetime = 1.0f;
+        e.startSpeed = 5f;
+        e.spread = 0.9f;
+        e.direction = Vector3.UnitY;
+        e.gravity = 7f;
+        e.drag = 0.8f;
+        e.startSize = 0.8f;
+        e.endSize = 0.3f;
+        e.startColor = Color.Hex("#FFB300");
         e.endColor = Color.Hex("#FFF3B0").WithAlpha(0);
+        e.maxParticles = 48;
         e.seed = 9;
         e.material = ParticleMaterial.Glow;
     }
