@@ -63,6 +63,8 @@ public static class WindowHost
 
             UpdateScreen(ctx);
             input.Feed(ctx.Input, focused);
+            // A scripted screenshot shows what the headless run of the same frames computes.
+            if (options.Script) game.FeedScript(ctx, frames);
 
             stats.BeginGame();
             ctx.Frame(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
@@ -106,7 +108,7 @@ public static class WindowHost
     private static void PrintStats(FrameStats stats, Renderer3D scene)
     {
         Console.Out.WriteLine(stats.Summary());
-        Console.Out.WriteLine($"Last frame: {scene.DrawnLastFrame} renderers drawn, {scene.CulledLastFrame} out of view; edges smoothed by {(scene.UsesFxaa ? "FXAA" : "the window's multisampling")}.");
+        Console.Out.WriteLine($"Last frame: {scene.DrawnLastFrame} renderers drawn, {scene.CulledLastFrame} out of view, {scene.ParticlesLastFrame} particles in {scene.ParticleDrawCallsLastFrame} draw calls; edges smoothed by {(scene.UsesFxaa ? "FXAA" : "the window's multisampling")}.");
     }
 
     private static void UpdateScreen(EngineContext ctx)

@@ -25,7 +25,7 @@ public sealed class DesktopOptions
 
     public bool Headless { get; set; }
 
-    /// <summary>A headless run is played by the game's fixed input script instead of standing still.</summary>
+    /// <summary>A fixed-step run (headless or a screenshot) is played by the game's fixed input script instead of standing still.</summary>
     public bool Script { get; set; }
 
     /// <summary>Prints frame times and the renderer's allocations at the end.</summary>

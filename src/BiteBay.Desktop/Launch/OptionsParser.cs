@@ -29,7 +29,7 @@ public static class OptionsParser
         Int("--frames", "N", "a number of frames", _ => (1, 1_000_000),
             _ => $"frames for --screenshot or --headless, at least 1 (default {DesktopOptions.DefaultFrames})", (o, n) => o.Frames = n),
         Flag("--headless", "run the game loop without a window for --frames frames, print a hash of the game state and exit", o => o.Headless = true),
-        Flag("--script", "with --headless: play by the game's fixed input script (swim, turn, bite)", o => o.Script = true),
+        Flag("--script", "with --headless or --screenshot: play by the game's fixed input script (swim, turn, bite)", o => o.Script = true),
         Flag("--play", "start the hunt at once, without the objective panel's button", o => o.Game.ConfirmObjective = true),
         Flag("--dev", "developer keys in play: K counts a kill, J starves the predator", o => o.Game.DeveloperKeys = true),
         Flag("--stats", "print frame times and the renderer's allocations at the end", o => o.Stats = true),
@@ -84,7 +84,7 @@ public static class OptionsParser
 
         if (options.Help) return ParseResult.Success(options);
         if (options.Headless && options.ScreenshotPath != null) return ParseResult.Failure("--screenshot needs a window, so it cannot be combined with --headless.");
-        if (options.Script && !options.Headless) return ParseResult.Failure("--script plays a headless run; add --headless.");
+        if (options.Script && !options.FixedStep) return ParseResult.Failure("--script plays a fixed-step run; add --headless or --screenshot FILE.");
         bool framesGiven = options.Frames > 0;
         if (framesGiven && !options.FixedStep) return ParseResult.Failure("--frames only counts frames for --screenshot FILE or --headless.");
         if (!framesGiven && options.FixedStep) options.Frames = DesktopOptions.DefaultFrames;

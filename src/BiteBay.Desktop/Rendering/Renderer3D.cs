@@ -7,7 +7,7 @@ namespace BiteBay.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene from the main camera: the sky, the opaque surfaces, the sea, the blob
-/// shadows lying on it, then the other see-through surfaces from far to near.
+/// shadows lying on it, the other see-through surfaces from far to near, then the particles.
 /// </summary>
 internal sealed class Renderer3D : IDisposable
 {
@@ -19,6 +19,7 @@ internal sealed class Renderer3D : IDisposable
     private readonly SkyRenderer _sky = new();
     private readonly BlobShadow _shadow = new();
     private readonly GpuMeshCache _meshes = new();
+    private readonly ParticleRenderer _particles = new();
     private readonly DeferredDraw.FarFirst _farFirst = new();
     private readonly FxaaPass? _fxaa = FxaaPass.CreateIfNeeded();
     private DeferredDraw[] _deferred = new DeferredDraw[64];
@@ -29,6 +30,10 @@ internal sealed class Renderer3D : IDisposable
     /// <summary>Renderers drawn and skipped as unseen in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
+
+    /// <summary>Particles drawn in the last frame, and the draw calls they took (one per material in use).</summary>
+    public int ParticlesLastFrame => _particles.ParticlesLastFrame;
+    public int ParticleDrawCallsLastFrame => _particles.DrawCallsLastFrame;
 
     public void Draw(EngineContext ctx, int screenWidth, int screenHeight)
     {
@@ -65,6 +70,7 @@ internal sealed class Renderer3D : IDisposable
         Begin(view);
         DrawOpaqueAndCollect(ctx.Rendering.Renderers, view, time, ctx.Rendering.GroundHeight);
         DrawDeferred();
+        _particles.Draw(ctx.Rendering.Emitters, view, light);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
@@ -216,6 +222,7 @@ internal sealed class Renderer3D : IDisposable
     public void Dispose()
     {
         _fxaa?.Dispose();
+        _particles.Dispose();
         _meshes.Dispose();
         _shadow.Dispose();
         _sky.Dispose();

@@ -150,6 +150,65 @@ void main() {
 }
 ";
 
+    // Particles: camera-facing quads already in world space, one soft sprite per material.
+    // A sprite that reaches into the sea is cut by the depth the sea wrote; it fades out as it
+    // nears the surface instead, so a cloud or spray melts into the water without a hard line.
+    private const string SeaLine = @"
+float atSea(vec3 world) {
+    return smoothstep(-0.02, 0.45, world.y - swell(world.xz));
+}
+";
+
+    public const string ParticleVertex = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec4 vertexColor;
+uniform mat4 mvp;
+out vec3 fragWorld;
+out vec2 fragUv;
+out vec4 fragColor;
+void main() {
+    fragWorld = vertexPosition;
+    fragUv = vertexTexCoord;
+    fragColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+";
+
+    public static readonly string ParticleFragment = @"#version 330
+in vec3 fragWorld;
+in vec2 fragUv;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+out vec4 finalColor;
+" + Environment + Waves + SeaLine + @"
+void main() {
+    vec4 c = fragColor * colDiffuse;
+    float a = c.a * texture(texture0, fragUv).a * atSea(fragWorld);
+    if (a < 0.004) discard;
+    finalColor = vec4(applyFog(c.rgb, fragWorld), a);
+}
+";
+
+    // Added light fades out in the fog instead of turning the colour of it.
+    public static readonly string GlowFragment = @"#version 330
+in vec3 fragWorld;
+in vec2 fragUv;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+out vec4 finalColor;
+" + Environment + Waves + SeaLine + @"
+void main() {
+    vec4 c = fragColor * colDiffuse;
+    float a = c.a * texture(texture0, fragUv).a * atSea(fragWorld);
+    if (a < 0.004) discard;
+    float d = length(viewPos - fragWorld) * fogDensity;
+    finalColor = vec4(c.rgb, a * exp(-d * d));
+}
+";
+
     // The sky is a full-screen pass: every pixel rebuilds its view ray from the camera basis.
     public const string SkyFragment = @"#version 330
 uniform vec2 resolution;

@@ -32,6 +32,9 @@ internal sealed unsafe class SurfaceShader : IDisposable
     /// <summary>The colour DrawMesh passes as colDiffuse: the renderer's tint.</summary>
     public void SetTint(Color tint) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
 
+    /// <summary>The sprite the shader samples as texture0; the material owns it from here on and frees it with itself.</summary>
+    public void SetTexture(Texture2D texture) => Raylib.SetMaterialTexture(ref _material, MaterialMapIndex.Albedo, texture);
+
     public void SetFrame(in FrameLighting light)
     {
         Set(_viewPos, light.ViewPosition);

@@ -22,6 +22,7 @@ public sealed class ParticleEmitter : Component
     public Color startColor = Color.white;
     public Color endColor = Color.white.WithAlpha(0);
     public int maxParticles = 128;
+    public ParticleMaterial material = ParticleMaterial.Puff;
 
     /// <summary>Emits in the object's local frame (a wake) or leaves particles behind in the world (a cloud).</summary>
     public bool followObject;

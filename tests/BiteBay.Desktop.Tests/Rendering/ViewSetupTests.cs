@@ -66,4 +66,27 @@ public sealed class ViewSetupTests
         var view = new ViewSetup(Vector3.Zero, Quaternion.Identity, 60f, 16f / 9f, 0.1f, 500f);
         Assert.Equal(visible, view.MayBeVisible(new Vector3(x, y, z), radius));
     }
+
+    [Theory]
+    // camera yaw and pitch, a world offset from the camera, the window size
+    [InlineData(0f, 0f, 2f, 1f, 10f, 1280, 720)]
+    [InlineData(90f, 0f, 8f, -1f, -3f, 1280, 720)]
+    [InlineData(200f, 20f, -2f, -3f, -9f, 700, 700)]
+    [InlineData(-30f, -45f, -4f, 6f, 5f, 640, 480)]
+    public void A_cameras_screen_point_is_where_the_renderer_draws_the_world_point(float yaw, float pitch, float dx, float dy, float dz, int width, int height)
+    {
+        // Labels placed over the 3D view by the game (the bite's pop) use the engine's camera.
+        var ctx = new EngineContext();
+        BiteBay.Engine.Camera camera = ctx.CreateObject("Camera").AddComponent<BiteBay.Engine.Camera>(c => c.fieldOfView = 55f);
+        camera.transform.SetPositionAndRotation(new Vector3(10, 2, -4), MathUtil.FromEuler(pitch, yaw, 0));
+        var view = new ViewSetup(camera.transform.position, camera.transform.rotation, camera.fieldOfView, width / (float)height, camera.nearClipPlane, camera.farClipPlane);
+        Vector3 world = camera.transform.position + new Vector3(dx, dy, dz);
+
+        Vector3 screen = camera.WorldToScreenPoint(world, width, height);
+        Vector3 ndc = Ndc(view, world);
+
+        Assert.Equal((ndc.X * 0.5f + 0.5f) * width, screen.X, 2);
+        Assert.Equal((0.5f - ndc.Y * 0.5f) * height, screen.Y, 2);
+        Assert.Equal(Vector3.Dot(world - view.Position, view.Forward), screen.Z, 3);
+    }
 }

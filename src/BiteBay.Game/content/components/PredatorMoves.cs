@@ -61,6 +61,7 @@ internal static class PredatorMoves
             prey.transform.SetParent(mouth.transform, true);
             prey.transform.SetPositionAndRotation(mouth.transform.position + mouth.transform.up * (StackStep * held), mouth.transform.rotation);
         }
+        predator.GetComponent<BiteFeedback>()?.Bite(prey.transform.position);
         Claim(prey);
     }
 

@@ -127,6 +127,7 @@ public static class CrocodileRig
         });
         root.AddComponent<AudioSource>();
         root.AddComponent<Animator>(a => a.runtimeAnimatorController = Controller());
+        root.AddComponent<BiteFeedback>();
 
         GameObject blood = ctx.CreateObject("BloodParticles", mouth);
         blood.AddComponent<ParticleEmitter>(Effects.Blood);

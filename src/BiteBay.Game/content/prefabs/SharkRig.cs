@@ -80,6 +80,7 @@ public static class SharkRig
         });
         root.AddComponent<AudioSource>();
         root.AddComponent<Animator>(a => a.runtimeAnimatorController = Controller());
+        root.AddComponent<BiteFeedback>();
 
         GameObject blood = Effect(ctx, "BloodParticles", mouth, Effects.Blood);
         GameObject attackBlood = Effect(ctx, "AttckBloodEffect", mouth, Effects.BloodBurst);

@@ -39,15 +39,15 @@ public static class GameplayScene
 
         GameObject cam = ctx.CreateObject("Main Camera");
         cam.tag = Tags.MainCamera;
-        cam.AddComponent<Camera>(c => c.fieldOfView = 60f);
         cam.AddComponent<ChaseCameraRig>();
+        Lens(ctx, cam, 60f);
         var (startPos, _) = LevelLayout.Spawn(Math.Clamp(level, 0, BiteBayGame.LevelCount - 1));
         cam.transform.position = startPos + new Vector3(0, 4, 9);
 
         GameObject circling = ctx.CreateObject("RotatingCamera");
         circling.tag = Tags.MainCamera;
-        circling.AddComponent<Camera>(c => c.fieldOfView = 55f);
         circling.AddComponent<CamRotation>();
+        Lens(ctx, circling, 55f);
         circling.AddComponent<OrbitStart>();
         circling.SetActive(false);
 
@@ -95,6 +95,29 @@ public static class GameplayScene
             c.manager = gm;
             c.chaseCamera = cam;
             c.arrow = arrow;
+        });
+
+        GameObject sparkles = ctx.CreateObject("ScorePopSparkles");
+        sparkles.AddComponent<ParticleEmitter>(Effects.ScorePop);
+        sparkles.SetActive(false);
+        sc.SplashScore.AddComponent<ScorePopBurst>(b => b.sparkles = sparkles);
+    }
+
+    /// <summary>
+    /// The camera itself sits on a child of the rig that moves it, so that a shake moves the view
+    /// round the rig's place (its rest position is the child's local zero) instead of fighting
+    /// the rig: the chase and the circling move the parent, the shake the child.
+    /// </summary>
+    private static void Lens(EngineContext ctx, GameObject rig, float fieldOfView)
+    {
+        GameObject lens = ctx.CreateObject("Lens", rig);
+        lens.tag = Tags.MainCamera;
+        lens.AddComponent<Camera>(c => c.fieldOfView = fieldOfView);
+        lens.AddComponent<CameraShakeScript>(s =>
+        {
+            // A jolt of about a third of a second, small beside the chase distance.
+            s.shakeDuration = 0.3f;
+            s.shakeAmount = 1.2f;
         });
     }
 }
