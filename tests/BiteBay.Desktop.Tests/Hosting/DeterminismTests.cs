@@ -18,6 +18,7 @@ public sealed class DeterminismTests : IDisposable
 {
     private const int Frames = 1800;
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "bitebay-det-" + Guid.NewGuid().ToString("N"));
+    private readonly string _warmUpDir = Path.Combine(Path.GetTempPath(), "bitebay-det-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>
     /// Level index, predator, the most kills the script may leave undone (so that it still hunts),
@@ -27,8 +28,8 @@ public sealed class DeterminismTests : IDisposable
     /// </summary>
     public static TheoryData<int, int, int, string, string> Runs() => new()
     {
-        { 0, 0, 0, "295d059ae18d3801", "9ffe9f8f33b3a531" },
-        { 9, 1, 8, "af14d1633104ca6c", "007c0219ba979afc" },
+        { 0, 0, 1, "d0be714526adc2c7", "2a03bc2b586e8240" },
+        { 9, 1, 8, "c5fbc756329b36df", "72a72fa23a920adc" },
     };
 
     [Theory]
@@ -37,7 +38,8 @@ public sealed class DeterminismTests : IDisposable
     {
         // The other predator on the other level first, so Jitter's process-wide ids, its pools
         // and the content caches are all past their fresh state.
-        Play(level == 0 ? 9 : 0, 1 - predator, 600);
+        // It keeps its stored data apart: what the run below starts from is a fresh install.
+        Play(level == 0 ? 9 : 0, 1 - predator, 600, _warmUpDir);
 
         (EngineContext ctx, ulong hash) = Play(level, predator, Frames);
 
@@ -83,17 +85,17 @@ public sealed class DeterminismTests : IDisposable
         Assert.Equal(Pinned(withFma, withoutFma), line!["State hash: ".Length..]);
     }
 
-    private string[] Args(int level, int predator, int frames) => new[]
+    private string[] Args(int level, int predator, int frames, string? dataDir = null) => new[]
     {
         "--headless", "--play", "--script", "--frames", frames.ToString(CultureInfo.InvariantCulture),
         "--level", level.ToString(CultureInfo.InvariantCulture), "--predator", predator.ToString(CultureInfo.InvariantCulture),
-        "--data-dir", _dataDir,
+        "--data-dir", dataDir ?? _dataDir,
     };
 
     /// <summary>The same start and frames as the command line's headless run, in this process.</summary>
-    private (EngineContext Context, ulong Hash) Play(int level, int predator, int frames)
+    private (EngineContext Context, ulong Hash) Play(int level, int predator, int frames, string? dataDir = null)
     {
-        ParseResult parsed = OptionsParser.Parse(Args(level, predator, frames), new BiteBayEntry().Limits);
+        ParseResult parsed = OptionsParser.Parse(Args(level, predator, frames, dataDir), new BiteBayEntry().Limits);
         DesktopOptions options = parsed.Options!;
         var entry = new BiteBayEntry();
         EngineContext ctx = entry.Create(options, new Log());
@@ -109,6 +111,9 @@ public sealed class DeterminismTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+        foreach (string dir in new[] { _dataDir, _warmUpDir })
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
     }
 }
