@@ -175,7 +175,8 @@ void main() {
 }
 ";
 
-    public static readonly string ParticleFragment = @"#version 330
+    // Both sprite kinds: the sprite's shape times the particle's colour, faded out at the sea line.
+    private static readonly string SpriteHead = @"#version 330
 in vec3 fragWorld;
 in vec2 fragUv;
 in vec4 fragColor;
@@ -183,26 +184,25 @@ uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 out vec4 finalColor;
 " + Environment + Waves + SeaLine + @"
+float spriteAlpha(vec4 c) {
+    return c.a * texture(texture0, fragUv).a * atSea(fragWorld);
+}
+";
+
+    public static readonly string ParticleFragment = SpriteHead + @"
 void main() {
     vec4 c = fragColor * colDiffuse;
-    float a = c.a * texture(texture0, fragUv).a * atSea(fragWorld);
+    float a = spriteAlpha(c);
     if (a < 0.004) discard;
     finalColor = vec4(applyFog(c.rgb, fragWorld), a);
 }
 ";
 
     // Added light fades out in the fog instead of turning the colour of it.
-    public static readonly string GlowFragment = @"#version 330
-in vec3 fragWorld;
-in vec2 fragUv;
-in vec4 fragColor;
-uniform sampler2D texture0;
-uniform vec4 colDiffuse;
-out vec4 finalColor;
-" + Environment + Waves + SeaLine + @"
+    public static readonly string GlowFragment = SpriteHead + @"
 void main() {
     vec4 c = fragColor * colDiffuse;
-    float a = c.a * texture(texture0, fragUv).a * atSea(fragWorld);
+    float a = spriteAlpha(c);
     if (a < 0.004) discard;
     float d = length(viewPos - fragWorld) * fogDensity;
     finalColor = vec4(c.rgb, a * exp(-d * d));
