@@ -21,6 +21,11 @@ public sealed class LevelRows : Component
     public List<GameObject> locks = new();
     public List<GameObject> goals = new();
 
+    /// <summary>Both rows' level buttons, the first row's first.</summary>
+    public List<Button> buttons = new();
+
+    private bool _focusPending;
+
     protected override void OnEnable()
     {
         bool first = Zorv_GameData.Instance.GetCurrentMode() == 0;
@@ -30,6 +35,7 @@ public sealed class LevelRows : Component
         // Level i has been won once the count of open levels has moved past it.
         int open = Zorv_GameData.Instance.GetCurrentChaselevel();
         for (int i = 0; i < stars0.Count; i++) stars0[i].SetActive(i < open - 1);
+        _focusPending = true;
     }
 
     // The locks open when the level selection's controller starts, after this panel is shown.
@@ -40,5 +46,14 @@ public sealed class LevelRows : Component
             bool open = !locks[i].activeSelf;
             if (goals[i].activeSelf != open) goals[i].SetActive(open);
         }
+        // The focus starts on the furthest open level, the one a returning player plays next.
+        if (!_focusPending) return;
+        _focusPending = false;
+        Button? next = null;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].IsClickable) next = buttons[i];
+        }
+        if (next != null) Context.Ui.Focus(next);
     }
 }

@@ -46,6 +46,7 @@ public static partial class MenuScene
                 (mode == 0 ? controller.locksImg : controller.locksImg2).Add(lockGo);
                 look.locks.Add(lockGo);
                 look.goals.Add(goal);
+                look.buttons.Add(button);
                 if (mode == 0) look.stars0.Add(star);
                 else star.SetActive(false);
             }

@@ -153,7 +153,7 @@ public static partial class MenuScene
         GameObject panel = ui.Group(MenuPanels.FirstMenu, canvas);
         Text title = ui.Label("Title", panel, "BITE BAY", 96, new Vector2(0, 30), new Vector2(720, 116), color: Palette.TextGold);
         title.bold = true;
-        ui.Label("Subtitle", panel, "Hunt the beach. Stay hungry.", 30, new Vector2(0, 140), new Vector2(720, 44), localize: true);
+        ui.Label("Subtitle", panel, "Hunt the beach. Stay hungry.", 30, new Vector2(0, 150), new Vector2(720, 44), localize: true);
 
         GameObject column = ui.Node("Buttons", panel);
         ui.Rect(column).Place(Mid, Mid, new Vector2(0, 70), new Vector2(380, 330));
