@@ -11,7 +11,9 @@ public sealed class Services
     public string? DataDirectory { get; set; }
 
     /// <summary>Asks the host to end the program.</summary>
-    public Action Quit { get; set; } = () => { };
+    public Action Quit { get; set; }
+
+    public Services() => Quit = () => QuitRequested = true;
 
     public bool QuitRequested { get; set; }
 
