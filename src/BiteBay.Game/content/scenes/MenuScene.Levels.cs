@@ -130,7 +130,7 @@ public static partial class MenuScene
     {
         GameObject panel = ui.Group(MenuPanels.Loading, canvas, active: false);
         panel.AddComponent<Image>(i => i.color = Color.Hex("#0B3A66"));
-        Text title = ui.LabelAt("LevelName", panel, "", 64, Mid, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(700, 84), TextAnchor.MiddleCenter, Palette.TextGold);
+        Text title = ui.LabelAt("LoadingLevelName", panel, "", 64, Mid, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(700, 84), TextAnchor.MiddleCenter, Palette.TextGold);
         title.bold = true;
         panel.AddComponent<LevelNumberText>(l => l.label = title);
         GameObject track = ui.ImageAt("BarTrack", panel, Mid, Mid, new Vector2(0, 10), new Vector2(600, 30), new Color(1, 1, 1, 0.2f), corner: 15).gameObject;
