@@ -16,10 +16,13 @@ public static class BiteBayGame
     private static readonly (string Name, string[] Aliases, Action<EngineContext, GameLaunchOptions> Build)[] SceneList =
     [
         (SceneName.Start, [], (c, _) => StartScene.Build(c)),
-        (SceneName.Menu, [], (c, _) => MenuScene.Build(c)),
+        (SceneName.Menu, [], (c, o) => MenuScene.Build(c, o.TakeStartPanel())),
         (SceneName.Gameplay, [SceneName.GameplayAlias], GameplayScene.Build),
-        (SceneName.MenuVariant, [], (c, _) => MenuScene.Build(c)),
+        (SceneName.MenuVariant, [], (c, o) => MenuScene.Build(c, o.TakeStartPanel())),
     ];
+
+    /// <summary>The menu panels a start may open in place of the first menu.</summary>
+    public static IReadOnlyList<string> MenuPanelNames => MenuPanels.Openable;
 
     /// <summary>Every name a scene answers to, in build order, each scene's aliases after its name.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = ListSceneNames();
@@ -46,6 +49,16 @@ public static class BiteBayGame
             ctx.Services.DataDirectory = dir;
             ctx.Services.Analytics = new JsonLinesAnalytics(Path.Combine(dir, "analytics.jsonl"), log);
         }
+
+        ctx.Services.LoadingScreen = new TimedLoadingScreen
+        {
+            title = "BITE BAY",
+            duration = 1.2f,
+            // The start scene's bay shows through under the title and the bar.
+            backgroundColor = new Color(0.02f, 0.08f, 0.16f, 0.55f),
+            barColor = Palette.PrimaryButton,
+            titleColor = Palette.TextGold,
+        };
 
         ResetStatics();
         Zorv_GameData.Bind(prefs);

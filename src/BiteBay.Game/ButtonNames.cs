@@ -18,7 +18,19 @@ public static class ButtonNames
     /// <summary>The objective panel's button, which starts the hunt.</summary>
     public const string btnOk = "btnOk";
 
-    public const string btnPrevLevel = "btnPrevLevel";
     public const string btnPlay = "btnPlay";
     public const string btnQuit = "btnQuit";
+
+    // The first menu and its small panels.
+    public const string mode1 = "mode1";
+    public const string mode2 = "mode2";
+    public const string btnSetting = "btnSetting";
+    public const string btnBackMenu = "btnBackMenu";
+    public const string btnFreeCoins = "btnFreeCoins";
+    public const string btnAchievement = "btnAchievement";
+    public const string btnAchievementBack = "btnAchievementBack";
+    public const string btnNo = "btnNo";
+    public const string btnYes = "btnYes";
+    public const string btnMore = "btnMore";
+    public const string btnRateUs = "btnRateUs";
 }

@@ -11,6 +11,17 @@ public sealed class GameLaunchOptions
     /// <summary>The first scene by name; null is the start scene, or the gameplay scene when a level is given.</summary>
     public string? StartScene;
 
+    /// <summary>A menu panel to open in place of the first menu, by its object name, the first time the menu is built.</summary>
+    public string? StartPanel;
+
+    /// <summary>The panel to open, once: a later entry into the menu opens as usual.</summary>
+    public string? TakeStartPanel()
+    {
+        string? panel = StartPanel;
+        StartPanel = null;
+        return panel;
+    }
+
     /// <summary>0-based level index to play.</summary>
     public int? Level;
 

@@ -18,6 +18,8 @@ public static class DesktopProgram
         ConsoleLogSink.Attach(log);
         EngineContext ctx = game.Create(options, log);
         ctx.Services.Quit = () => ctx.Services.QuitRequested = true;
+        // A headless run opens nothing; it keeps the engine's recording opener.
+        if (plan.Mode != LaunchMode.Headless) ctx.Services.AddressOpener = new BrowserAddressOpener(log);
         return plan.Mode == LaunchMode.Headless
             ? HeadlessRunner.Run(ctx, options, game)
             : WindowHost.Run(ctx, options, game);

@@ -17,6 +17,10 @@ public static class OptionsParser
             v => Contains(v.Limits.SceneNames, v.Text!)
                 ? Set(() => v.Options.Game.StartScene = v.Text)
                 : $"Unknown scene '{v.Text}'. Scenes: {string.Join(", ", v.Limits.SceneNames)}."),
+        new("--panel", "NAME", l => $"open the menu on panel NAME: {string.Join(", ", l.Panels)}",
+            v => Contains(v.Limits.Panels, v.Text!)
+                ? Set(() => v.Options.Game.StartPanel = v.Text)
+                : $"Unknown panel '{v.Text}'. Panels: {string.Join(", ", v.Limits.Panels)}."),
         Int("--level", "N", "a level number", l => (0, l.LevelCount - 1), l => $"start playing level N, from 0 to {l.LevelCount - 1}", (o, n) => o.Game.Level = n),
         Int("--predator", "N", "a predator number", l => (0, l.PredatorCount - 1), l => $"play predator N this run, from 0 to {l.PredatorCount - 1} (the stored choice stays)", (o, n) => o.Game.Predator = n),
         Int("--width", "W", "a width in pixels", _ => (DesktopOptions.MinWidth, DesktopOptions.MaxSize),

@@ -16,6 +16,9 @@ public sealed class SceneManager
 
     public SceneDefinition? ActiveScene { get; private set; }
 
+    /// <summary>The scene the active one replaced; null for the first scene of a run.</summary>
+    public SceneDefinition? PreviousScene { get; private set; }
+
     /// <summary>Scene loads carried out so far, counting reloads.</summary>
     public int LoadCount { get; private set; }
 
@@ -93,6 +96,7 @@ public sealed class SceneManager
     {
         _context.ClearScene();
         _context.Rendering.GroundHeight = null;
+        PreviousScene = ActiveScene;
         ActiveScene = def;
         LoadCount++;
         _context.Construct(() => def.Build(_context));

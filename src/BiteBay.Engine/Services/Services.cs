@@ -11,7 +11,39 @@ public sealed class Services
     public string? DataDirectory { get; set; }
 
     /// <summary>Asks the host to end the program.</summary>
-    public Action Quit { get; set; } = () => { };
+    public Action Quit { get; set; }
+
+    public Services() => Quit = () => QuitRequested = true;
 
     public bool QuitRequested { get; set; }
+
+    /// <summary>The browser; headless it only records.</summary>
+    public IAddressOpener AddressOpener { get; set; } = new RecordingAddressOpener();
+
+    /// <summary>The application's own package identifier, as its store page names it.</summary>
+    public string PackageIdentifier { get; set; } = "";
+
+    public ILoadingScreen LoadingScreen { get; set; } = new TimedLoadingScreen();
+
+    /// <summary>
+    /// Opens an address when it is an absolute http or https one and says whether it did; any
+    /// other text (a file path, another scheme, a relative address) is refused, since an address
+    /// may come from configuration or the network.
+    /// </summary>
+    public bool OpenAddress(string? address)
+    {
+        if (!IsWebAddress(address, out Uri? uri)) return false;
+        AddressOpener.Open(uri);
+        return true;
+    }
+
+    public static bool IsWebAddress(string? address, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(address) || !Uri.TryCreate(address, UriKind.Absolute, out Uri? parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps) return false;
+        if (parsed.IsFile || parsed.IsUnc || string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
 }

@@ -4,7 +4,7 @@ namespace BiteBay.Desktop.Tests.Launch;
 
 public sealed class OptionsParserTests
 {
-    private static readonly GameLimits Limits = new(new[] { "Zorv_Start", "Zorv_Menu1", "Gameplay" }, 10, 2);
+    private static readonly GameLimits Limits = new(new[] { "Zorv_Start", "Zorv_Menu1", "Gameplay" }, 10, 2, new[] { "FirstMenu", "Levelselection" });
 
     private static DesktopOptions Parsed(params string[] args)
     {
@@ -28,6 +28,7 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--level", "9", "--predator", "1" }, "level=9 predator=1")]
     [InlineData(new[] { "--level=0" }, "level=0")]
     [InlineData(new[] { "--scene", "Zorv_Menu1" }, "scene=Zorv_Menu1")]
+    [InlineData(new[] { "--scene", "Zorv_Menu1", "--panel", "Levelselection" }, "scene=Zorv_Menu1 panel=Levelselection")]
     [InlineData(new[] { "--width", "320", "--height", "240" }, "size=320x240")]
     [InlineData(new[] { "--data-dir", "/tmp/bay data" }, "data=/tmp/bay data")]
     [InlineData(new[] { "--screenshot", "out/shot.png" }, "shot=out/shot.png frames=120 fixed")]
@@ -46,6 +47,7 @@ public sealed class OptionsParserTests
         if (o.Game.Level is int l) said.Add($"level={l}");
         if (o.Game.Predator is int p) said.Add($"predator={p}");
         if (o.Game.StartScene != null) said.Add($"scene={o.Game.StartScene}");
+        if (o.Game.StartPanel != null) said.Add($"panel={o.Game.StartPanel}");
         if ((o.Width, o.Height) != (1280, 720)) said.Add($"size={o.Width}x{o.Height}");
         if (o.Game.DataDirectory != null) said.Add($"data={o.Game.DataDirectory}");
         if (o.ScreenshotPath != null) said.Add($"shot={o.ScreenshotPath}");
@@ -76,6 +78,7 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--height", "239" }, "--height 239 is out of range")]
     [InlineData(new[] { "--width", "1e3" }, "not '1e3'")]
     [InlineData(new[] { "--scene", "gameplay" }, "Unknown scene 'gameplay'. Scenes: Zorv_Start, Zorv_Menu1, Gameplay.")]
+    [InlineData(new[] { "--panel", "levelselection" }, "Unknown panel 'levelselection'. Panels: FirstMenu, Levelselection.")]
     [InlineData(new[] { "--frames", "10" }, "--frames only counts frames for --screenshot FILE or --headless")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames 0 is out of range")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]

@@ -6,14 +6,20 @@ namespace BiteBay.Game.Tests.Content;
 public sealed class SceneFlowTests
 {
     [Fact]
-    public void The_start_scene_opens_the_menu_at_position_one_after_a_second()
+    public void The_start_scene_opens_the_menu_at_position_one_behind_the_loading_screen_as_its_bar_fills()
     {
         using var s = GameScenario.Scene("Zorv_Start");
-        s.Seconds(0.9f);
+        s.Frames();
+        var progress = s.ObjectNamed(BiteBay.Engine.TimedLoadingScreen.ObjectName).GetComponent<BiteBay.Engine.LoadingScreenProgress>()!;
+        float early = progress.progress;
+        s.Seconds(0.6f);
+        Assert.InRange(progress.progress, early + 0.3f, 0.99f);
         Assert.Equal("Zorv_Start", s.Context.Scenes.ActiveScene!.Name);
-        s.Seconds(0.2f);
+        s.Seconds(0.7f);
         Assert.Equal("Zorv_Menu1", s.Context.Scenes.ActiveScene!.Name);
         Assert.Equal(1, s.Context.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(2, s.Context.Scenes.LoadCount);
+        Assert.True(s.IsShown("FirstMenu"));
     }
 
     [Fact]
@@ -44,22 +50,23 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void The_menu_picks_among_the_unlocked_levels_and_plays_the_chosen_one()
+    public void Level_selection_offers_the_unlocked_levels_and_plays_the_chosen_one()
     {
-        using var s = GameScenario.Level(0, seed: p => p.SetInt("UnlockLevelChase", 3));
-        s.Context.Scenes.LoadScene("Zorv_Menu1");
+        using var s = GameScenario.Scene("Zorv_Menu1");
+        Zorv_GameData.Instance.SetCurrentChaselevel(3);
         s.Frames(2);
-        Assert.Equal("Level 1", s.TextOf("LevelText"));
-        for (int i = 0; i < 5; i++)
-        {
-            s.Click("btnNextLevel");
-            s.Frames();
-        }
+        s.Click("btnModes");
+        s.Click("mode1");
+        s.Click("btnStoreSelect");
+        s.Frames();
+        Assert.True(s.CanClick("btnLevel3"));
+        Assert.False(s.CanClick("btnLevel4"));
+        s.Click("btnLevel3");
+        s.Frames();
+        s.Click("btnGo");
+        Assert.True(s.Until(() => s.Context.Scenes.ActiveScene!.Name == "Gameplay", maxSeconds: 5));
+        s.Frames();
         Assert.Equal(2, Zorv_GlobalConstant.selectedlevel);
-        Assert.Equal("Level 3", s.TextOf("LevelText"));
-        s.Click("btnPlay");
-        s.Frames(2);
-        Assert.Equal("Gameplay", s.Context.Scenes.ActiveScene!.Name);
         Assert.Equal(4, s.Manager.ActualTarget);
         Assert.True(s.IsShown("Level3"));
     }

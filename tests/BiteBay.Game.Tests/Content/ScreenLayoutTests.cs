@@ -1,4 +1,5 @@
 using BiteBay.Engine;
+using BiteBay.Game.Content;
 using BiteBay.Game.Tests.Harness;
 
 namespace BiteBay.Game.Tests.Content;
@@ -104,14 +105,31 @@ public sealed class ScreenLayoutTests
         AssertNothingOverlaps(s, $"{screen}, {width}x{height}");
     }
 
+    public static TheoryData<int, int, string> MenuCases()
+    {
+        var data = new TheoryData<int, int, string>();
+        foreach (var (w, h) in WindowList())
+        {
+            foreach (string panel in MenuPanels.Openable) data.Add(w, h, panel);
+            data.Add(w, h, MenuPanels.Loading);
+        }
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void The_menu_keeps_its_widgets_apart_at_every_window_size(int width, int height)
+    [MemberData(nameof(MenuCases))]
+    public void The_menu_keeps_its_widgets_apart_at_every_window_size(int width, int height, string panel)
     {
         using var s = GameScenario.Scene("Zorv_Menu1");
         SetWindow(s, width, height);
         s.Frames(2);
-        AssertNothingOverlaps(s, $"menu, {width}x{height}");
+        if (panel != MenuPanels.FirstMenu)
+        {
+            s.ObjectNamed(MenuPanels.FirstMenu).SetActive(false);
+            s.ObjectNamed(panel).SetActive(true);
+        }
+        s.Frames(2);
+        AssertNothingOverlaps(s, $"menu {panel}, {width}x{height}");
     }
 
     [Theory]

@@ -46,8 +46,8 @@ public sealed class PanelInputTests
     }
 
     [Theory]
-    [InlineData(Panel.Menu, "btnPlay", Tap.EnterKey)]
-    [InlineData(Panel.Menu, "btnPlay", Tap.Click)]
+    [InlineData(Panel.Menu, "btnModes", Tap.EnterKey)]
+    [InlineData(Panel.Menu, "btnModes", Tap.Click)]
     [InlineData(Panel.Objective, "btnOk", Tap.EnterKey)]
     [InlineData(Panel.Objective, "btnOk", Tap.Click)]
     [InlineData(Panel.Pause, "btnResume", Tap.EnterKey)]

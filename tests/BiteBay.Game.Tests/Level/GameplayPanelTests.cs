@@ -53,9 +53,12 @@ public sealed class GameplayPanelTests
 
         if (scene != "Gameplay")
         {
-            s.Click("btnPlay");
+            // Back from a level the menu opens on level selection: a level, its objective, the loading bar.
             s.Frames();
-            Assert.Equal("Gameplay", s.Context.Scenes.ActiveScene!.Name);
+            s.Click("btnLevel1");
+            s.Frames();
+            s.Click("btnGo");
+            Assert.True(s.Until(() => s.Context.Scenes.ActiveScene!.Name == "Gameplay", maxSeconds: 5));
         }
         s.Frames();
         s.Confirm();

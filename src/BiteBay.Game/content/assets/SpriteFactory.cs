@@ -3,7 +3,7 @@ using BiteBay.Engine;
 namespace BiteBay.Game.Content;
 
 /// <summary>Small icons drawn in code: anti-aliased discs and rings, combined.</summary>
-public static class SpriteFactory
+public static partial class SpriteFactory
 {
     private static readonly Dictionary<string, Sprite> Cache = new();
 

@@ -3,9 +3,16 @@ using BiteBay.Engine;
 
 namespace BiteBay.Game.Content;
 
-/// <summary>The menu until the full front end exists: the bay behind a title, a level picker within the unlocked levels, play and quit.</summary>
-public static class MenuScene
+/// <summary>
+/// The menu scene: the bay behind the first menu and every panel it leads to: the mode choice,
+/// the predator stores, level selection, the objective panel, the loading screen, settings,
+/// achievements, free coins and the quit question.
+/// </summary>
+public static partial class MenuScene
 {
+    private static readonly Vector2 Top = new(0.5f, 0), Mid = new(0.5f, 0.5f), Bottom = new(0.5f, 1);
+    private static readonly Vector2 BottomLeft = new(0, 1), BottomRight = new(1, 1), TopRight = new(1, 0), TopLeft = Vector2.Zero;
+
     /// <summary>The bay behind a front-end screen, seen from a camera circling it slowly.</summary>
     public static void Backdrop(EngineContext ctx, int timeOfDay, float radius, float height)
     {
@@ -23,41 +30,256 @@ public static class MenuScene
         });
     }
 
-    public static void Build(EngineContext ctx)
+    /// <param name="openPanel">A panel to open in place of the first menu, by its object name.</param>
+    public static void Build(EngineContext ctx, string? openPanel = null)
     {
         Backdrop(ctx, timeOfDay: 1, radius: 42, height: 14);
 
+        GameObject soundGo = ctx.CreateObject("SoundManager");
+        AudioSource clickSource = soundGo.AddComponent<AudioSource>();
+        Zorv_SoundManager sound = soundGo.AddComponent<Zorv_SoundManager>(m =>
+        {
+            m.btnSoundSource = clickSource;
+            m.btnSoundClip = SoundBank.Click;
+        });
+
         var ui = new UiFactory(ctx);
         GameObject canvas = ui.Canvas("Canvas");
-        GameObject panel = ui.Group("MainMenu", canvas);
-        Vector2 top = new(0.5f, 0), mid = new(0.5f, 0.5f), bottom = new(0.5f, 1);
-        Text title = ui.Label("Title", panel, "BITE BAY", 96, new Vector2(0, 40), new Vector2(720, 120), color: Palette.TextGold);
-        title.bold = true;
-        ui.Label("Subtitle", panel, "Hunt the beach. Stay hungry.", 30, new Vector2(0, 160), new Vector2(720, 44), localize: true);
+        // The menu's handlers play the click themselves, after the buttons they recognise.
+        ui.ClickSource = null;
 
-        // The level picker: one box holding the level, its arrows, how many are open, and Play.
-        GameObject picker = ui.ImageAt("PickerBack", panel, mid, mid, new Vector2(0, 60), new Vector2(560, 300), Palette.PanelFill, corner: 24).gameObject;
-        Text level = ui.LabelAt("LevelText", picker, "", 44, top, top, new Vector2(0, 24), new Vector2(300, 64), TextAnchor.MiddleCenter);
-        level.bold = true;
-        Text info = ui.LabelAt("InfoText", picker, "", 26, top, top, new Vector2(0, 100), new Vector2(500, 40), TextAnchor.MiddleCenter, Palette.TextSoft);
-
-        // Gold in the bottom-right corner, clear of the title however narrow the window.
-        GameObject goldBox = ui.ImageAt("GoldBox", panel, Vector2.One, Vector2.One, new Vector2(-30, -30), new Vector2(240, 64), Palette.PanelFill, corner: 20).gameObject;
-        ui.ImageAt("CoinIcon", goldBox, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(46, 46), Color.white, SpriteFactory.Coin());
-        Text gold = ui.LabelAt("GoldText", goldBox, "", 32, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(160, 56), TextAnchor.MiddleRight, Palette.TextGold);
-        gold.bold = true;
-
-        var menu = panel.AddComponent<MinimalMenu>(m =>
+        var menu = canvas.AddComponent<Zorv_MainMenu>(m =>
         {
-            m.levelText = level;
-            m.infoText = info;
-            m.goldText = gold;
+            m.storeHost = StoreLinks.Host;
+            m.developerName = StoreLinks.Developer;
+            m.moreGamesDeveloperName = StoreLinks.SecondDeveloper;
         });
-        ui.Button(ButtonNames.btnPrevLevel, picker, "<", Vector2.Zero, Vector2.Zero, new Vector2(24, 20), new Vector2(72, 72), Palette.SecondaryButton, 36).AddListener(menu.BtnClick);
-        ui.Button(ButtonNames.btnNextLevel, picker, ">", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 20), new Vector2(72, 72), Palette.SecondaryButton, 36).AddListener(menu.BtnClick);
-        Button play = ui.Button(ButtonNames.btnPlay, picker, "Play", bottom, bottom, new Vector2(0, -28), new Vector2(300, 84), Palette.PrimaryButton, 38);
-        play.AddListener(menu.BtnClick);
+        ctx.Services.PackageIdentifier = StoreLinks.PackageIdentifier;
+
+        var back = canvas.AddComponent<MenuBackKeys>();
+        GameObject first = FirstMenu(ui, canvas, menu, sound);
+        GameObject modes = ModeChoice(ui, canvas, menu, sound);
+        GameObject levels = ui.Group(MenuPanels.LevelSelection, canvas, active: false);
+        GameObject store = StandInStore(ui, canvas, MenuPanels.Store, first, levels, sound, menu);
+        GameObject store2 = StandInStore(ui, canvas, MenuPanels.Store2, first, levels, sound, menu: null);
+        LevelSelection(ui, levels, menu, sound, store, store2, out GameObject objective, out GameObject loading);
+        GameObject settings = Settings(ui, canvas, menu, sound);
+        GameObject freeCoins = SimplePanel(ui, canvas, MenuPanels.FreeCoins, "Free Gold", "Watch a short video for gold: the offers appear here when the game is online.", MenuPanels.btnFreeCoinsBack, () =>
+        {
+            ctx.FindIncludingInactive(MenuPanels.FreeCoins)!.SetActive(false);
+            first.SetActive(true);
+            sound.btnClickSound();
+        });
+        GameObject achievements = SimplePanel(ui, canvas, MenuPanels.Achievements, "Achievements", "Hunt, smash and win levels: your achievements and their rewards will be listed here.", ButtonNames.btnAchievementBack, null, menu.BtnClick);
+        GameObject quit = QuitPanel(ui, canvas, menu);
+
+        menu.firstMenu = first;
+        menu.ModeSelection = modes;
+        menu.weaponPannel = store;
+        menu.weaponPannel2 = store2;
+        menu.Levelselection = levels;
+        menu.settingPannel = settings;
+        menu.watchVideoPannel = freeCoins;
+        menu.AchievementPannel = achievements;
+        menu.quitPannel = quit;
+        menu.soundManager = sound;
+
+        // Drawn top first: the loading screen takes no back key, then the small panels over the big ones.
+        back.panels.Add((loading, null, false));
+        back.panels.Add((objective, Find(objective, MenuPanels.btnObjectiveBack), true));
+        back.panels.Add((quit, Find(quit, ButtonNames.btnNo), true));
+        back.panels.Add((settings, Find(settings, ButtonNames.btnBackMenu), false));
+        back.panels.Add((freeCoins, Find(freeCoins, MenuPanels.btnFreeCoinsBack), false));
+        back.panels.Add((achievements, Find(achievements, ButtonNames.btnAchievementBack), false));
+        back.panels.Add((levels, Find(levels, MenuPanels.btnLevelsBack), true));
+        back.panels.Add((store, Find(store, ButtonNames.btnBackMenu), false));
+        back.panels.Add((store2, Find(store2, MenuPanels.btnStoreBack), false));
+        back.panels.Add((modes, Find(modes, MenuPanels.btnModesBack), true));
+        back.panels.Add((first, Find(first, ButtonNames.btnQuit), true));
+
+        canvas.AddComponent<ReturnToLevels>(r =>
+        {
+            r.firstMenu = first;
+            r.levelSelection = levels;
+        });
+        if (openPanel != null && ctx.FindIncludingInactive(openPanel) is { } panel)
+        {
+            canvas.AddComponent<OpenPanelAtStart>(o =>
+            {
+                o.firstMenu = first;
+                o.panel = panel;
+            });
+            if (openPanel == MenuPanels.Objective) levels.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// Stand-in for the predator store until the show-room exists: a title, "Select", which does
+    /// what the store's select button does (hide the store, show level selection, click), and a
+    /// way back. The mode-0 store's way back is "btnBackMenu" of the main menu's handler.
+    /// </summary>
+    public static GameObject StandInStore(UiFactory ui, GameObject canvas, string name, GameObject firstMenu, GameObject levelSelection, Zorv_SoundManager sound, Zorv_MainMenu? menu)
+    {
+        GameObject panel = ui.ModalPanel(name, canvas, new Vector2(640, 420), "Predators");
+        GameObject box = UiFactory.Box(panel);
+        ui.Label("Info", box, "Your shark is ready to hunt.", 30, new Vector2(0, 120), new Vector2(560, 90), color: Palette.TextSoft, localize: true);
+        Button select = ui.Button(MenuPanels.btnStoreSelect, box, "Select", Bottom, Bottom, new Vector2(110, -32), new Vector2(240, 80), Palette.PrimaryButton, 34);
+        select.focusOnShow = true;
+        select.AddListener(() =>
+        {
+            panel.SetActive(false);
+            levelSelection.SetActive(true);
+            sound.btnClickSound();
+        });
+        Button backBtn = ui.Button(menu != null ? ButtonNames.btnBackMenu : MenuPanels.btnStoreBack, box, "Back", Bottom, Bottom, new Vector2(-150, -32), new Vector2(200, 80), Palette.SecondaryButton, 30);
+        if (menu != null)
+        {
+            backBtn.AddListener(menu.BtnClick);
+        }
+        else
+        {
+            backBtn.AddListener(() =>
+            {
+                panel.SetActive(false);
+                firstMenu.SetActive(true);
+                sound.btnClickSound();
+            });
+        }
+        return panel;
+    }
+
+    private static GameObject FirstMenu(UiFactory ui, GameObject canvas, Zorv_MainMenu menu, Zorv_SoundManager sound)
+    {
+        GameObject panel = ui.Group(MenuPanels.FirstMenu, canvas);
+        Text title = ui.Label("Title", panel, "BITE BAY", 96, new Vector2(0, 30), new Vector2(720, 116), color: Palette.TextGold);
+        title.bold = true;
+        ui.Label("Subtitle", panel, "Hunt the beach. Stay hungry.", 30, new Vector2(0, 150), new Vector2(720, 44), localize: true);
+
+        GameObject column = ui.Node("Buttons", panel);
+        ui.Rect(column).Place(Mid, Mid, new Vector2(0, 70), new Vector2(380, 330));
+        // Play leads to the mode choice, where both modes are; the predators button goes
+        // straight to the store for the mode last played.
+        Button play = ui.Button(MenuPanels.btnModes, column, "Play", Top, Top, Vector2.Zero, new Vector2(380, 92), Palette.PrimaryButton, 44);
         play.focusOnShow = true;
-        ui.Button(ButtonNames.btnQuit, panel, "Quit", new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -30), new Vector2(160, 64), Palette.DangerButton, 28).AddListener(menu.BtnClick);
+        play.AddListener(() =>
+        {
+            panel.SetActive(false);
+            menu.ModeSelection?.SetActive(true);
+            sound.btnClickSound();
+        });
+        (string Name, string Caption)[] rows =
+        [
+            (ButtonNames.btnPlay, "Predators"),
+            (ButtonNames.btnSetting, "Settings"),
+            (ButtonNames.btnAchievement, "Achievements"),
+        ];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Button b = ui.Button(rows[i].Name, column, rows[i].Caption, Top, Top, new Vector2(0, 108 + i * 76), new Vector2(380, 64), Palette.SecondaryButton, 30);
+            b.AddListener(menu.BtnClick);
+            if (rows[i].Name == ButtonNames.btnAchievement)
+            {
+                // The achievement count sits inside the button's right end, on a red disc.
+                GameObject circle = ui.ImageAt("NotificationCircle", b.gameObject, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(46, 46), Palette.DangerButton, SpriteFactory.Disc()).gameObject;
+                menu.notificationCircle = circle;
+                menu.notificationCircleText = ui.LabelAt("Count", circle, "0", 26, Mid, Mid, Vector2.Zero, new Vector2(46, 46), TextAnchor.MiddleCenter);
+                menu.notificationCircleText.bold = true;
+            }
+        }
+
+        ui.Button(ButtonNames.btnQuit, panel, "Quit", BottomLeft, BottomLeft, new Vector2(30, -24), new Vector2(170, 64), Palette.DangerButton, 28).AddListener(menu.BtnClick);
+        ui.Button(ButtonNames.btnFreeCoins, panel, "Free Gold", BottomLeft, BottomLeft, new Vector2(30, -100), new Vector2(170, 64), Palette.SecondaryButton, 28).AddListener(menu.BtnClick);
+        ui.Button(ButtonNames.btnRateUs, panel, "Rate Us", BottomRight, BottomRight, new Vector2(-30, -100), new Vector2(200, 64), Palette.SecondaryButton, 28).AddListener(menu.BtnClick);
+        ui.Button(ButtonNames.btnMore, panel, "More Games", BottomRight, BottomRight, new Vector2(-30, -24), new Vector2(200, 64), Palette.SecondaryButton, 28).AddListener(menu.BtnClick);
+        return panel;
+    }
+
+    private static GameObject ModeChoice(UiFactory ui, GameObject canvas, Zorv_MainMenu menu, Zorv_SoundManager sound)
+    {
+        GameObject panel = ui.Group(MenuPanels.ModeSelection, canvas, active: false);
+        ui.Label("Title", panel, "Choose a Mode", 56, new Vector2(0, 40), new Vector2(720, 70), color: Palette.TextGold, localize: true).bold = true;
+        ModeCard(ui, panel, ButtonNames.mode1, "Hunt", "Bite your way along ten beaches.", new Vector2(-190, 30), Palette.PrimaryButton, menu).focusOnShow = true;
+        ModeCard(ui, panel, ButtonNames.mode2, "Escape", "Ten new levels. The first is open.", new Vector2(190, 30), Palette.SecondaryButton, menu);
+        ui.Button(MenuPanels.btnModesBack, panel, "Back", BottomLeft, BottomLeft, new Vector2(30, -24), new Vector2(170, 64), Palette.SecondaryButton, 28).AddListener(() =>
+        {
+            panel.SetActive(false);
+            menu.firstMenu?.SetActive(true);
+            sound.btnClickSound();
+        });
+        return panel;
+    }
+
+    private static Button ModeCard(UiFactory ui, GameObject parent, string name, string caption, string line, Vector2 at, Color fill, Zorv_MainMenu menu)
+    {
+        Button card = ui.Button(name, parent, "", Mid, Mid, at, new Vector2(340, 300), fill, 30);
+        card.AddListener(menu.BtnClick);
+        ui.Label("Caption", card.gameObject, caption, 52, new Vector2(0, 60), new Vector2(300, 70), localize: true).bold = true;
+        ui.Label("Line", card.gameObject, line, 28, new Vector2(0, 160), new Vector2(300, 90), localize: true);
+        return card;
+    }
+
+    private static GameObject Settings(UiFactory ui, GameObject canvas, Zorv_MainMenu menu, Zorv_SoundManager sound)
+    {
+        GameObject panel = ui.ModalPanel(MenuPanels.Settings, canvas, new Vector2(640, 400), "Settings");
+        GameObject box = UiFactory.Box(panel);
+        ui.Label("VolumeLabel", box, "Volume", 30, new Vector2(0, 110), new Vector2(400, 44), localize: true);
+        GameObject sliderGo = ui.Node("VolumeSlider", box);
+        ui.Rect(sliderGo).Place(Top, Top, new Vector2(0, 190), new Vector2(340, 28));
+        Slider slider = sliderGo.AddComponent<Slider>(s =>
+        {
+            s.fillColor = Palette.PrimaryButton;
+            s.backgroundColor = new Color(1, 1, 1, 0.2f);
+        });
+        sliderGo.AddComponent<SliderDrag>(d => d.slider = slider);
+        menu.soundSlider = slider;
+        // Keys and the pad reach the volume through these two buttons.
+        ui.Button(MenuPanels.btnVolumeDown, box, "-", Top, Top, new Vector2(-230, 172), new Vector2(64, 64), Palette.SecondaryButton, 40).AddListener(() =>
+        {
+            slider.value -= 0.1f;
+            sound.btnClickSound();
+        });
+        ui.Button(MenuPanels.btnVolumeUp, box, "+", Top, Top, new Vector2(230, 172), new Vector2(64, 64), Palette.SecondaryButton, 40).AddListener(() =>
+        {
+            slider.value += 0.1f;
+            sound.btnClickSound();
+        });
+        Button done = ui.Button(ButtonNames.btnBackMenu, box, "Back", Bottom, Bottom, new Vector2(0, -30), new Vector2(240, 76), Palette.PrimaryButton, 32);
+        done.AddListener(menu.BtnClick);
+        done.focusOnShow = true;
+        return panel;
+    }
+
+    private static GameObject SimplePanel(UiFactory ui, GameObject canvas, string name, string title, string line, string backName, Action? onBack, Action<string>? handler = null)
+    {
+        GameObject panel = ui.ModalPanel(name, canvas, new Vector2(640, 380), title);
+        GameObject box = UiFactory.Box(panel);
+        ui.Label("Info", box, line, 30, new Vector2(0, 110), new Vector2(560, 130), color: Palette.TextSoft, localize: true);
+        Button b = ui.Button(backName, box, "Back", Bottom, Bottom, new Vector2(0, -30), new Vector2(240, 76), Palette.PrimaryButton, 32);
+        b.focusOnShow = true;
+        if (handler != null) b.AddListener(handler);
+        if (onBack != null) b.AddListener(onBack);
+        return panel;
+    }
+
+    private static GameObject QuitPanel(UiFactory ui, GameObject canvas, Zorv_MainMenu menu)
+    {
+        GameObject panel = ui.ModalPanel(MenuPanels.Quit, canvas, new Vector2(600, 320), "Leave the bay?");
+        GameObject box = UiFactory.Box(panel);
+        ui.Label("Info", box, "Your progress is saved.", 30, new Vector2(0, 100), new Vector2(520, 44), color: Palette.TextSoft, localize: true);
+        ui.Button(ButtonNames.btnYes, box, "Quit", Bottom, Bottom, new Vector2(-130, -30), new Vector2(220, 76), Palette.DangerButton, 32).AddListener(menu.BtnClick);
+        Button stay = ui.Button(ButtonNames.btnNo, box, "Stay", Bottom, Bottom, new Vector2(130, -30), new Vector2(220, 76), Palette.PrimaryButton, 32);
+        stay.AddListener(menu.BtnClick);
+        stay.focusOnShow = true;
+        return panel;
+    }
+
+    private static Button? Find(GameObject root, string name)
+    {
+        if (root.name == name && root.GetComponent<Button>() is { } b) return b;
+        for (int i = 0; i < root.transform.childCount; i++)
+        {
+            if (Find(root.transform.GetChild(i).gameObject, name) is { } found) return found;
+        }
+        return null;
     }
 }

@@ -1,0 +1,38 @@
+namespace BiteBay.Game.Content;
+
+/// <summary>Object names of the menu scene's panels, for tests, screenshots and the option that opens one.</summary>
+public static class MenuPanels
+{
+    public const string FirstMenu = "FirstMenu";
+    public const string ModeSelection = "ModeSelection";
+    public const string Store = "weaponPannel";
+    public const string Store2 = "weaponPannel2";
+    public const string LevelSelection = "Levelselection";
+    public const string Settings = "SettingPannel";
+    public const string FreeCoins = "WatchVideoPannel";
+    public const string Achievements = "AchievementPannel";
+    public const string Quit = "QuitPannel";
+    public const string Objective = "MissionObjective";
+    public const string Loading = "LoadingScreen";
+
+    /// <summary>The panels a start may open in place of the first menu.</summary>
+    public static readonly string[] Openable =
+        [FirstMenu, ModeSelection, Store, Store2, LevelSelection, Settings, FreeCoins, Achievements, Quit, Objective];
+
+    // Buttons of our own wiring, which the design's handlers do not know.
+    public const string btnModes = "btnModes";
+    public const string btnModesBack = "btnModesBack";
+    public const string btnStoreSelect = "btnStoreSelect";
+    public const string btnStoreBack = "btnStoreBack";
+    public const string btnLevelsBack = "btnLevelsBack";
+    public const string btnGo = "btnGo";
+    public const string btnObjectiveBack = "btnObjectiveBack";
+    public const string btnFreeCoinsBack = "btnFreeCoinsBack";
+    public const string btnVolumeDown = "btnVolumeDown";
+    public const string btnVolumeUp = "btnVolumeUp";
+
+    /// <summary>The button of level index i (0-based) of a row: "btnLevel1" … for mode 0, "btnLevel2_1" … for mode 1.</summary>
+    public static string LevelButton(int mode, int index) => mode == 0 ? $"btnLevel{index + 1}" : $"btnLevel2_{index + 1}";
+
+    public static string LevelLock(int mode, int index) => mode == 0 ? $"Lock{index + 1}" : $"Lock2_{index + 1}";
+}

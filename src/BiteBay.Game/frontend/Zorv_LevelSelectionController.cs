@@ -1,0 +1,65 @@
+using System.Globalization;
+using BiteBay.Engine;
+
+namespace BiteBay.Game;
+
+/// <summary>
+/// Level selection: one row of level buttons per mode, of which the stored progress of the chosen
+/// mode opens the first ones, and the gold display. The scene builds every button locked; this
+/// component only ever unlocks.
+/// </summary>
+public sealed class Zorv_LevelSelectionController : Component
+{
+    public List<Button> levelButtons = new();
+    public List<GameObject> locksImg = new();
+    public List<Button> levelButtons2 = new();
+    public List<GameObject> locksImg2 = new();
+    public GameObject? LoadingScreen;
+    public Text? totalGold;
+    public Zorv_SoundManager? soundmanager;
+
+    public int unlocklevelChase;
+    public int unlocklevelEsc;
+
+    private int _shownGold = int.MinValue;
+
+    protected override void Start()
+    {
+        unlocklevelChase = Zorv_GameData.Instance.GetCurrentChaselevel();
+        unlocklevelEsc = Zorv_GameData.Instance.GetCurrentEscelevel();
+        if (Zorv_GameData.Instance.GetCurrentMode() == 0) UnlockRow(levelButtons, locksImg, Zorv_GameData.Instance.GetCurrentChaselevel());
+        else UnlockRow(levelButtons2, locksImg2, Zorv_GameData.Instance.GetCurrentEscelevel());
+        soundmanager = Context.FindObjectOfType<Zorv_SoundManager>();
+    }
+
+    // A count past the row (every level done) opens the whole row; 0 or less opens nothing.
+    private static void UnlockRow(List<Button> buttons, List<GameObject> locks, int count)
+    {
+        for (int i = 0; i < count && i < buttons.Count; i++)
+        {
+            buttons[i].interactable = true;
+            if (i < locks.Count) locks[i].SetActive(false);
+        }
+    }
+
+    protected override void Update()
+    {
+        int gold = Zorv_GameData.Instance.GetGold();
+        if (gold != _shownGold && totalGold != null)
+        {
+            _shownGold = gold;
+            totalGold.text = gold.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void levelBtnClick(int levelnum)
+    {
+        LoadingScreen?.SetActive(true);
+        gameObject.SetActive(false);
+        soundmanager?.btnClickSound();
+        Zorv_GlobalConstant.selectedlevel = levelnum;
+    }
+
+    /// <summary>The panel switch itself is the scene's wiring.</summary>
+    public void BtnBack() => soundmanager?.btnClickSound();
+}
