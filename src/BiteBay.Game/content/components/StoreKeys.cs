@@ -1,0 +1,29 @@
+using BiteBay.Engine;
+
+namespace BiteBay.Game.Content;
+
+/// <summary>
+/// The store without a pointer: Left and Right (or the pad's d-pad and shoulders) browse the
+/// predators, Escape (or the pad's east button) closes the short-gold notice, else leaves the
+/// store. Up, Down, Tab and Enter work its buttons as on every screen.
+/// </summary>
+public sealed class StoreKeys : Component
+{
+    public Zorv_Store? store;
+
+    protected override void Update()
+    {
+        if (store == null) return;
+        InputState input = Context.Input;
+        bool notice = store.errorPannel != null && store.errorPannel.activeSelf;
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East))
+        {
+            if (notice) store.CancelBtn();
+            else store.Close();
+            return;
+        }
+        if (notice) return;
+        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DPadLeft) || input.GetPadButtonDown(PadButton.LeftShoulder)) store.btnPrevious();
+        else if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DPadRight) || input.GetPadButtonDown(PadButton.RightShoulder)) store.btnNext();
+    }
+}
