@@ -60,7 +60,9 @@ public static class MenuScene
         play.focusOnShow = true;
         // The predator store over its show-room, and the menus' click that it plays.
         canvas.AddComponent<Zorv_SoundManager>(m => (m.btnSoundSource, m.btnSoundClip) = (ui.ClickSource, SoundBank.Click));
-        StorePanelParts store = StorePanel.Build(ctx, ui, canvas, 0, ShowRoom.Build(ctx), mainControl: panel, levelSelection: panel);
+        ShowRoomParts showRoom = ShowRoom.Build(ctx);
+        StorePanelParts store = StorePanel.Build(ctx, ui, canvas, 0, showRoom, mainControl: panel, levelSelection: panel);
+        StorePanel.Build(ctx, ui, canvas, 1, showRoom, mainControl: panel, levelSelection: panel);
         ui.Button("btnStore", panel, "Predators", Vector2.One, Vector2.One, new Vector2(-30, -110), new Vector2(240, 64), Palette.SecondaryButton, 28).AddListener(() => store.Open(panel));
         ui.Button(ButtonNames.btnQuit, panel, "Quit", new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -30), new Vector2(160, 64), Palette.DangerButton, 28).AddListener(menu.BtnClick);
     }

@@ -122,7 +122,7 @@ public static class StorePanel
         for (int i = 0; i < labels.Length; i++)
         {
             float x = textLeft + i * 180;
-            ui.LabelAt(labels[i] + "Label", box, labels[i], 22, topLeft, topLeft, new Vector2(x, 114), new Vector2(160, 28), TextAnchor.MiddleLeft, Palette.TextLight, localize: true);
+            ui.LabelAt(labels[i] + "Label", box, labels[i], 24, topLeft, topLeft, new Vector2(x, 114), new Vector2(160, 28), TextAnchor.MiddleLeft, Palette.TextLight, localize: true);
             GameObject barObject = ui.Node(labels[i] + "Bar", box);
             ui.Rect(barObject).Place(topLeft, topLeft, new Vector2(x, 146), new Vector2(160, 14));
             Slider bar = barObject.AddComponent<Slider>(s => s.fillColor = Palette.SecondaryButton);
