@@ -7,7 +7,7 @@ namespace BiteBay.Game;
 public static class BiteBayGame
 {
     public const int LevelCount = 10;
-    public const int PredatorCount = 2;
+    public static int PredatorCount => Content.Predators.All.Count;
 
     /// <summary>
     /// The scene list in build order; position 1 is the main menu. The scenes registered and the
@@ -76,14 +76,36 @@ public static class BiteBayGame
         // Pausing mutes the master volume and the ways out of a paused level do not all undo it;
         // every scene therefore starts at the volume the player chose.
         ctx.Scenes.SceneLoaded += _ => ctx.Audio.volume = Zorv_GameData.Instance.GetVolum();
+        if (options.OpenStore) OpenStoreOnFirstMenu(ctx);
         foreach (var (name, aliases, build) in SceneList) ctx.Scenes.Register(name, c => build(c, options), aliases);
         return ctx;
     }
 
     public static void Start(EngineContext ctx, GameLaunchOptions options)
     {
-        string first = options.StartScene ?? (options.Level != null ? SceneName.Gameplay : SceneName.Start);
+        string first = options.StartScene ?? (options.Level != null ? SceneName.Gameplay : options.OpenStore ? SceneName.Menu : SceneName.Start);
         ctx.Scenes.LoadNow(first);
+    }
+
+    // The first menu scene opens on the store panel of the stored mode, in place of whatever panel it shows.
+    private static void OpenStoreOnFirstMenu(EngineContext ctx)
+    {
+        void Open(SceneDefinition scene)
+        {
+            if (scene.Name != SceneName.Menu && scene.Name != SceneName.MenuVariant) return;
+            ctx.Scenes.SceneLoaded -= Open;
+            GameObject? panel = ctx.FindIncludingInactive(StorePanel.PanelName(Zorv_GameData.Instance.GetCurrentMode()));
+            if (panel == null)
+            {
+                ctx.Log.Error("This menu has no predator store to open.");
+                return;
+            }
+            Transform? parent = panel.transform.parent;
+            for (int i = 0; parent != null && i < parent.childCount; i++) parent.GetChild(i).gameObject.SetActive(false);
+            panel.SetActive(true);
+            panel.GetComponent<Zorv_Store>()?.ResetItem();
+        }
+        ctx.Scenes.SceneLoaded += Open;
     }
 
     /// <summary>The window lost the focus: a level in play pauses, as its pause button would.</summary>

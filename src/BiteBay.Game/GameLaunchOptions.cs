@@ -36,6 +36,9 @@ public sealed class GameLaunchOptions
     /// <summary>Presses the objective panel's button as the level starts (screenshots of play, demos).</summary>
     public bool ConfirmObjective;
 
+    /// <summary>The menu opens on the predator store, over its show-room (screenshots, trying the store).</summary>
+    public bool OpenStore;
+
     /// <summary>Keeps the store in memory only (benchmarks).</summary>
     public bool InMemoryStore;
 }

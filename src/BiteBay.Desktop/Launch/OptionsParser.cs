@@ -35,6 +35,7 @@ public static class OptionsParser
         Flag("--headless", "run the game loop without a window for --frames frames, print a hash of the game state and exit", o => o.Headless = true),
         Flag("--script", "with --headless or --screenshot: play by the game's fixed input script (swim, turn, bite)", o => o.Script = true),
         Flag("--play", "start the hunt at once, without the objective panel's button", o => o.Game.ConfirmObjective = true),
+        Flag("--store", "open the menu on the predator store (without --scene, the menu scene first)", o => o.Game.OpenStore = true),
         Flag("--dev", "developer keys in play: K counts a kill, J starves the predator", o => o.Game.DeveloperKeys = true),
         Flag("--stats", "print frame times and the renderer's allocations at the end", o => o.Stats = true),
         Flag("--verbose", "also log the warnings and errors of the window and sound libraries", o => o.Verbose = true),

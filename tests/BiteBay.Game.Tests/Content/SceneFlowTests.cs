@@ -57,7 +57,7 @@ public sealed class SceneFlowTests
         s.Frames(2);
         s.Click("btnModes");
         s.Click("mode1");
-        s.Click("btnStoreSelect");
+        s.Click("btnSelect");
         s.Frames();
         Assert.True(s.CanClick("btnLevel3"));
         Assert.False(s.CanClick("btnLevel4"));

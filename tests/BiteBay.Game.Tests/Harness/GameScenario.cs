@@ -48,6 +48,15 @@ public sealed class GameScenario : IDisposable
         return s;
     }
 
+    /// <summary>Starts the menu scene open on the predator store, as <c>--store</c> does, after <paramref name="seed"/> prepares the stored data.</summary>
+    public static GameScenario Store(Action<PrefsStore>? seed = null, string? dataDir = null)
+    {
+        var s = new GameScenario(dataDir ?? NewDataDirectory(), new GameLaunchOptions { OpenStore = true });
+        seed?.Invoke(s.Context.Prefs);
+        BiteBayGame.Start(s.Context, s.Options);
+        return s;
+    }
+
     public static string NewDataDirectory()
     {
         string dir = Path.Combine(Path.GetTempPath(), "bitebay-test-" + Guid.NewGuid().ToString("N"));

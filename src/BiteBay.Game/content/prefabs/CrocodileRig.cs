@@ -23,26 +23,27 @@ public static class CrocodileRig
         public const string LegBR = "LegBR";
     }
 
-    private static readonly Color Olive = Color.Hex("#5B7A2E"), Belly = Color.Hex("#C5CE8A"), Dark = Color.Hex("#3F5A1E"), Eye = Color.Hex("#E8C547");
+    /// <summary>The crocodile's colours: olive over a pale belly, dark scutes, yellow eyes.</summary>
+    public static readonly CrocodileLook Olive = new("croc", Color.Hex("#5B7A2E"), Color.Hex("#C5CE8A"), Color.Hex("#3F5A1E"), Color.Hex("#E8C547"));
 
-    private static Mesh BodyMesh => Rigs.Cached("croc-body", b =>
+    private static Mesh BodyMesh(CrocodileLook look) => Rigs.Cached(look.Key + "-body", b =>
     {
-        b.Sphere(new Vector3(0, 0.05f, 0), new Vector3(0.8f, 0.34f, 1.45f), Olive, 5, 9);
-        b.Box(new Vector3(0, -0.12f, 0), new Vector3(1.2f, 0.12f, 2.4f), Belly);
-        for (int i = 0; i < 6; i++) b.Box(new Vector3(0, 0.38f - i * 0.015f, 0.9f - i * 0.4f), new Vector3(0.2f, 0.14f, 0.26f), Dark);
+        b.Sphere(new Vector3(0, 0.05f, 0), new Vector3(0.8f, 0.34f, 1.45f), look.Skin, 5, 9);
+        b.Box(new Vector3(0, -0.12f, 0), new Vector3(1.2f, 0.12f, 2.4f), look.Belly);
+        for (int i = 0; i < 6; i++) b.Box(new Vector3(0, 0.38f - i * 0.015f, 0.9f - i * 0.4f), new Vector3(0.2f, 0.14f, 0.26f), look.Scutes);
         for (int i = 0; i < 5; i++)
         {
-            b.Box(new Vector3(0.3f, 0.3f, 0.7f - i * 0.4f), new Vector3(0.1f, 0.09f, 0.18f), Dark);
-            b.Box(new Vector3(-0.3f, 0.3f, 0.7f - i * 0.4f), new Vector3(0.1f, 0.09f, 0.18f), Dark);
+            b.Box(new Vector3(0.3f, 0.3f, 0.7f - i * 0.4f), new Vector3(0.1f, 0.09f, 0.18f), look.Scutes);
+            b.Box(new Vector3(-0.3f, 0.3f, 0.7f - i * 0.4f), new Vector3(0.1f, 0.09f, 0.18f), look.Scutes);
         }
     });
 
-    private static Mesh HeadMesh => Rigs.Cached("croc-head", b =>
+    private static Mesh HeadMesh(CrocodileLook look) => Rigs.Cached(look.Key + "-head", b =>
     {
-        b.Box(new Vector3(0, 0.06f, 0.35f), new Vector3(0.72f, 0.3f, 0.75f), Olive);
-        b.Box(new Vector3(0, 0.02f, 1.05f), new Vector3(0.46f, 0.2f, 1.0f), Olive);
-        b.Sphere(new Vector3(0.26f, 0.25f, 0.35f), new Vector3(0.1f), Eye, 3, 4);
-        b.Sphere(new Vector3(-0.26f, 0.25f, 0.35f), new Vector3(0.1f), Eye, 3, 4);
+        b.Box(new Vector3(0, 0.06f, 0.35f), new Vector3(0.72f, 0.3f, 0.75f), look.Skin);
+        b.Box(new Vector3(0, 0.02f, 1.05f), new Vector3(0.46f, 0.2f, 1.0f), look.Skin);
+        b.Sphere(new Vector3(0.26f, 0.25f, 0.35f), new Vector3(0.1f), look.Eye, 3, 4);
+        b.Sphere(new Vector3(-0.26f, 0.25f, 0.35f), new Vector3(0.1f), look.Eye, 3, 4);
         for (int i = 0; i < 6; i++)
         {
             float z = 0.7f + i * 0.14f;
@@ -51,27 +52,27 @@ public static class CrocodileRig
         }
     });
 
-    private static Mesh JawMesh => Rigs.Cached("croc-jaw", b =>
+    private static Mesh JawMesh(CrocodileLook look) => Rigs.Cached(look.Key + "-jaw", b =>
     {
-        b.Box(new Vector3(0, -0.05f, 0.55f), new Vector3(0.5f, 0.14f, 1.3f), Belly, Color.Hex("#A04050"));
+        b.Box(new Vector3(0, -0.05f, 0.55f), new Vector3(0.5f, 0.14f, 1.3f), look.Belly, Color.Hex("#A04050"));
     });
 
-    private static Mesh TailMesh => Rigs.Cached("croc-tail", b =>
+    private static Mesh TailMesh(CrocodileLook look) => Rigs.Cached(look.Key + "-tail", b =>
     {
-        b.Cylinder(Vector3.Zero, 0.4f, 0.22f, 1.3f, Olive, 6, Rigs.Euler(-90, 0, 0));
-        for (int i = 0; i < 4; i++) b.Box(new Vector3(0, 0.34f - i * 0.04f, -0.2f - i * 0.3f), new Vector3(0.16f, 0.14f, 0.18f), Dark);
+        b.Cylinder(Vector3.Zero, 0.4f, 0.22f, 1.3f, look.Skin, 6, Rigs.Euler(-90, 0, 0));
+        for (int i = 0; i < 4; i++) b.Box(new Vector3(0, 0.34f - i * 0.04f, -0.2f - i * 0.3f), new Vector3(0.16f, 0.14f, 0.18f), look.Scutes);
     });
 
-    private static Mesh Tail2Mesh => Rigs.Cached("croc-tail2", b =>
+    private static Mesh Tail2Mesh(CrocodileLook look) => Rigs.Cached(look.Key + "-tail2", b =>
     {
-        b.Cylinder(Vector3.Zero, 0.22f, 0.03f, 1.4f, Olive, 6, Rigs.Euler(-90, 0, 0));
-        for (int i = 0; i < 4; i++) b.Box(new Vector3(0, 0.2f - i * 0.04f, -0.2f - i * 0.3f), new Vector3(0.12f, 0.12f, 0.14f), Dark);
+        b.Cylinder(Vector3.Zero, 0.22f, 0.03f, 1.4f, look.Skin, 6, Rigs.Euler(-90, 0, 0));
+        for (int i = 0; i < 4; i++) b.Box(new Vector3(0, 0.2f - i * 0.04f, -0.2f - i * 0.3f), new Vector3(0.12f, 0.12f, 0.14f), look.Scutes);
     });
 
-    private static Mesh LegMesh => Rigs.Cached("croc-leg", b =>
+    private static Mesh LegMesh(CrocodileLook look) => Rigs.Cached(look.Key + "-leg", b =>
     {
-        b.Box(new Vector3(0, -0.14f, 0), new Vector3(0.22f, 0.3f, 0.26f), Olive);
-        b.Box(new Vector3(0, -0.3f, 0.08f), new Vector3(0.3f, 0.06f, 0.34f), Dark);
+        b.Box(new Vector3(0, -0.14f, 0), new Vector3(0.22f, 0.3f, 0.26f), look.Skin);
+        b.Box(new Vector3(0, -0.3f, 0.08f), new Vector3(0.3f, 0.06f, 0.34f), look.Scutes);
     });
 
     private static Mesh MouthPersonMesh => Rigs.Cached("croc-mouth-person", b =>
@@ -85,21 +86,40 @@ public static class CrocodileRig
         b.Box(new Vector3(-0.1f, 0, -0.7f), new Vector3(0.12f, 0.12f, 0.7f), skin);
     });
 
-    public static GameObject Build(EngineContext ctx, GameObject parent)
+    /// <summary>The crocodile's body, bones and idle animation alone: what the show-room turns on its plinth.</summary>
+    public static GameObject Model(EngineContext ctx, GameObject parent, string name, CrocodileLook look)
     {
-        GameObject root = ctx.CreateObject("Crocodile", parent);
-        root.tag = Tags.Player;
-        root.layer = Layers.Crocodile;
-        GameObject body = Rigs.Bone(ctx, Bones.Body, root, new Vector3(0, -0.12f, 0), BodyMesh);
+        GameObject root = ctx.CreateObject(name, parent);
+        root.layer = parent.layer;
+        Skeleton(ctx, root, look);
+        root.AddComponent<Animator>(a => a.runtimeAnimatorController = Controller());
+        return root;
+    }
+
+    private static (GameObject Body, GameObject Head, GameObject Jaw) Skeleton(EngineContext ctx, GameObject root, CrocodileLook look)
+    {
+        GameObject body = Rigs.Bone(ctx, Bones.Body, root, new Vector3(0, -0.12f, 0), BodyMesh(look));
         body.GetComponent<MeshRenderer>()!.blobShadowRadius = 1.5f;
-        GameObject head = Rigs.Bone(ctx, Bones.Head, body, new Vector3(0, 0.05f, 1.35f), HeadMesh);
-        GameObject jaw = Rigs.Bone(ctx, Bones.Jaw, head, new Vector3(0, -0.12f, 0.25f), JawMesh);
-        GameObject tail = Rigs.Bone(ctx, Bones.Tail, body, new Vector3(0, 0.02f, -1.35f), TailMesh);
-        Rigs.Bone(ctx, Bones.Tail2, tail, new Vector3(0, 0, -1.25f), Tail2Mesh);
+        GameObject head = Rigs.Bone(ctx, Bones.Head, body, new Vector3(0, 0.05f, 1.35f), HeadMesh(look));
+        GameObject jaw = Rigs.Bone(ctx, Bones.Jaw, head, new Vector3(0, -0.12f, 0.25f), JawMesh(look));
+        GameObject tail = Rigs.Bone(ctx, Bones.Tail, body, new Vector3(0, 0.02f, -1.35f), TailMesh(look));
+        Rigs.Bone(ctx, Bones.Tail2, tail, new Vector3(0, 0, -1.25f), Tail2Mesh(look));
         foreach (var (name, x, z) in new[] { (Bones.LegFL, -0.62f, 0.75f), (Bones.LegFR, 0.62f, 0.75f), (Bones.LegBL, -0.62f, -0.7f), (Bones.LegBR, 0.62f, -0.7f) })
         {
-            Rigs.Bone(ctx, name, body, new Vector3(x, -0.05f, z), LegMesh);
+            Rigs.Bone(ctx, name, body, new Vector3(x, -0.05f, z), LegMesh(look));
         }
+        return (body, head, jaw);
+    }
+
+    public static GameObject Build(EngineContext ctx, GameObject parent) => Build(ctx, parent, "Crocodile", Olive);
+
+    /// <summary>The playable crocodile with its bones, effects and sounds; its controller's scene references are set by the caller.</summary>
+    public static GameObject Build(EngineContext ctx, GameObject parent, string name, CrocodileLook look)
+    {
+        GameObject root = ctx.CreateObject(name, parent);
+        root.tag = Tags.Player;
+        root.layer = Layers.Crocodile;
+        var (body, head, jaw) = Skeleton(ctx, root, look);
         // Square with the head: a person held here lies across the jaws (see People.HeldHipsRotation).
         GameObject mouth = Rigs.Bone(ctx, "MouthPoint", head, new Vector3(0, -0.05f, 1.1f));
         GameObject mouth2 = Rigs.Bone(ctx, "MouthPoint2", head, new Vector3(0, -0.05f, 0.95f), null, Rigs.Euler(0, 90, 0));
@@ -225,3 +245,6 @@ public static class CrocodileRig
         p.RotateFromRest(Bones.Body, Rigs.Swing(5, t, MathF.PI, Vector3.UnitY));
     }
 }
+
+/// <summary>A crocodile's colours; the key names its meshes, so each look is built once.</summary>
+public sealed record CrocodileLook(string Key, Color Skin, Color Belly, Color Scutes, Color Eye);

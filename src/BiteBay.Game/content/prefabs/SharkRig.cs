@@ -17,23 +17,28 @@ public static class SharkRig
         public const string Tail = "Tail";
     }
 
-    private static readonly Color Back = Color.Hex("#5F7C92"), Belly = Color.Hex("#F2F4F5"), Fin = Color.Hex("#4E6A80"), Mouth = Color.Hex("#7A2430");
+    private static readonly Color Mouth = Color.Hex("#7A2430");
 
-    private static Mesh BodyMesh => Rigs.Cached("shark-body", b =>
+    /// <summary>The great white's colours: grey-blue over white.</summary>
+    public static readonly SharkLook GreatWhite = new("shark", Color.Hex("#5F7C92"), Color.Hex("#F2F4F5"), Color.Hex("#4E6A80"));
+
+    private static Mesh BodyMesh(SharkLook look) => Rigs.Cached(look.Key + "-body", b =>
     {
-        b.Sphere(new Vector3(0, 0.05f, 0.1f), new Vector3(0.75f, 0.62f, 2.1f), Back, 6, 10);
-        b.Sphere(new Vector3(0, -0.12f, 0.2f), new Vector3(0.68f, 0.45f, 1.9f), Belly, 5, 10);
-        b.Triangle(new Vector3(0, 0.55f, 0.5f), new Vector3(0, 1.75f, -0.35f), new Vector3(0, 0.55f, -0.75f), Fin);
-        b.Triangle(new Vector3(0.5f, -0.2f, 0.7f), new Vector3(1.6f, -0.55f, -0.1f), new Vector3(0.5f, -0.2f, 0.1f), Fin);
-        b.Triangle(new Vector3(-0.5f, -0.2f, 0.7f), new Vector3(-1.6f, -0.55f, -0.1f), new Vector3(-0.5f, -0.2f, 0.1f), Fin);
+        Color back = look.Back, belly = look.Belly, fin = look.Fin;
+        b.Sphere(new Vector3(0, 0.05f, 0.1f), new Vector3(0.75f, 0.62f, 2.1f), back, 6, 10);
+        b.Sphere(new Vector3(0, -0.12f, 0.2f), new Vector3(0.68f, 0.45f, 1.9f), belly, 5, 10);
+        b.Triangle(new Vector3(0, 0.55f, 0.5f), new Vector3(0, 1.75f, -0.35f), new Vector3(0, 0.55f, -0.75f), fin);
+        b.Triangle(new Vector3(0.5f, -0.2f, 0.7f), new Vector3(1.6f, -0.55f, -0.1f), new Vector3(0.5f, -0.2f, 0.1f), fin);
+        b.Triangle(new Vector3(-0.5f, -0.2f, 0.7f), new Vector3(-1.6f, -0.55f, -0.1f), new Vector3(-0.5f, -0.2f, 0.1f), fin);
         b.Sphere(new Vector3(0.42f, 0.2f, 1.5f), new Vector3(0.08f), Color.Hex("#111111"), 3, 4);
         b.Sphere(new Vector3(-0.42f, 0.2f, 1.5f), new Vector3(0.08f), Color.Hex("#111111"), 3, 4);
         b.Box(new Vector3(0, -0.15f, 1.75f), new Vector3(0.7f, 0.12f, 0.5f), Mouth);
     });
 
-    private static Mesh JawMesh => Rigs.Cached("shark-jaw", b =>
+    private static Mesh JawMesh(SharkLook look) => Rigs.Cached(look.Key + "-jaw", b =>
     {
-        b.Sphere(new Vector3(0, -0.05f, 0.45f), new Vector3(0.45f, 0.16f, 0.55f), Belly, 4, 8);
+        Color belly = look.Belly;
+        b.Sphere(new Vector3(0, -0.05f, 0.45f), new Vector3(0.45f, 0.16f, 0.55f), belly, 4, 8);
         for (int i = 0; i < 7; i++)
         {
             float x = -0.3f + i * 0.1f;
@@ -41,23 +46,43 @@ public static class SharkRig
         }
     });
 
-    private static Mesh TailMesh => Rigs.Cached("shark-tail", b =>
+    private static Mesh TailMesh(SharkLook look) => Rigs.Cached(look.Key + "-tail", b =>
     {
-        b.Sphere(new Vector3(0, 0.05f, -0.55f), new Vector3(0.38f, 0.34f, 0.8f), Back, 4, 8);
-        b.Triangle(new Vector3(0, 0.05f, -1.0f), new Vector3(0, 1.25f, -1.9f), new Vector3(0, 0.1f, -1.5f), Fin);
-        b.Triangle(new Vector3(0, 0.05f, -1.0f), new Vector3(0, -0.85f, -1.75f), new Vector3(0, 0.0f, -1.5f), Fin);
+        Color back = look.Back, fin = look.Fin;
+        b.Sphere(new Vector3(0, 0.05f, -0.55f), new Vector3(0.38f, 0.34f, 0.8f), back, 4, 8);
+        b.Triangle(new Vector3(0, 0.05f, -1.0f), new Vector3(0, 1.25f, -1.9f), new Vector3(0, 0.1f, -1.5f), fin);
+        b.Triangle(new Vector3(0, 0.05f, -1.0f), new Vector3(0, -0.85f, -1.75f), new Vector3(0, 0.0f, -1.5f), fin);
     });
 
-    /// <summary>The shark object with body, bones, effects and sounds; its controller's references are set by the caller.</summary>
-    public static GameObject Build(EngineContext ctx, GameObject parent)
+    /// <summary>The shark's body, bones and swimming animation alone: what the show-room turns on its plinth.</summary>
+    public static GameObject Model(EngineContext ctx, GameObject parent, string name, SharkLook look)
     {
-        GameObject root = ctx.CreateObject("Shark", parent);
+        GameObject root = ctx.CreateObject(name, parent);
+        root.layer = parent.layer;
+        Skeleton(ctx, root, look);
+        root.AddComponent<Animator>(a => a.runtimeAnimatorController = Controller());
+        return root;
+    }
+
+    private static GameObject Skeleton(EngineContext ctx, GameObject root, SharkLook look)
+    {
+        GameObject body = Rigs.Bone(ctx, Bones.Body, root, new Vector3(0, -0.15f, 0), BodyMesh(look));
+        body.GetComponent<MeshRenderer>()!.blobShadowRadius = 1.6f;
+        Rigs.Bone(ctx, Bones.Jaw, body, new Vector3(0, -0.2f, 1.3f), JawMesh(look));
+        Rigs.Bone(ctx, Bones.Tail, body, new Vector3(0, 0, -1.6f), TailMesh(look));
+        return body;
+    }
+
+    /// <summary>The shark object with body, bones, effects and sounds; its controller's references are set by the caller.</summary>
+    public static GameObject Build(EngineContext ctx, GameObject parent) => Build(ctx, parent, "Shark", GreatWhite);
+
+    /// <inheritdoc cref="Build(EngineContext, GameObject)"/>
+    public static GameObject Build(EngineContext ctx, GameObject parent, string name, SharkLook look)
+    {
+        GameObject root = ctx.CreateObject(name, parent);
         root.tag = Tags.Player;
         root.layer = Layers.Predator;
-        GameObject body = Rigs.Bone(ctx, Bones.Body, root, new Vector3(0, -0.15f, 0), BodyMesh);
-        body.GetComponent<MeshRenderer>()!.blobShadowRadius = 1.6f;
-        Rigs.Bone(ctx, Bones.Jaw, body, new Vector3(0, -0.2f, 1.3f), JawMesh);
-        Rigs.Bone(ctx, Bones.Tail, body, new Vector3(0, 0, -1.6f), TailMesh);
+        GameObject body = Skeleton(ctx, root, look);
         // Square with the body: a person held here lies across the jaws (see People.HeldHipsRotation).
         GameObject mouth = Rigs.Bone(ctx, "MouthPoint", body, new Vector3(0, -0.05f, 2.05f));
 
@@ -157,3 +182,6 @@ public static class SharkRig
         return _controller = c;
     }
 }
+
+/// <summary>A shark's colours; the key names its meshes, so each look is built once.</summary>
+public sealed record SharkLook(string Key, Color Back, Color Belly, Color Fin);

@@ -30,12 +30,8 @@ public static class GameplayScene
         }
 
         GameObject players = ctx.CreateObject("Players");
-        GameObject shark = SharkRig.Build(ctx, players);
-        var mainPlayers = new[]
-        {
-            shark,
-            CrocodileRig.Build(ctx, players),
-        };
+        var mainPlayers = new GameObject[Predators.All.Count];
+        for (int i = 0; i < mainPlayers.Length; i++) mainPlayers[i] = Predators.Build(ctx, players, i);
 
         GameObject cam = ctx.CreateObject("Main Camera");
         cam.tag = Tags.MainCamera;
@@ -53,22 +49,38 @@ public static class GameplayScene
 
         GameObject templates = ctx.CreateObject("Templates");
         templates.SetActive(false);
-        var sc = shark.GetComponent<SharkController>()!;
-        sc.MainCamera = cam;
-        sc.RotatingCamera = circling;
-        sc.SmashedJet = Vehicles.Wreck(ctx, templates, jet: true);
-        sc.SmashedBoat = Vehicles.Wreck(ctx, templates, jet: false);
-        sc.JetMan = Prey.ThrownSwimmer(ctx, templates, "JetMan", 201, female: false);
-        sc.JetFemale = Prey.ThrownSwimmer(ctx, templates, "JetFemale", 202, female: true);
-        sc.BoatMan = Prey.ThrownSwimmer(ctx, templates, "BoatMan", 203, female: false);
-        sc.BoatFemale = Prey.ThrownSwimmer(ctx, templates, "BoatFemale", 204, female: true);
-        var croc = mainPlayers[1].GetComponent<CrocodileController>()!;
-        croc.MainCamera = cam;
-        croc.RotatingCamera = circling;
-        croc.SmashedJet = sc.SmashedJet;
-        croc.SmashedBoat = sc.SmashedBoat;
-        croc.BoatMan = sc.JetMan;
-        croc.BoatMan2 = sc.BoatMan;
+        GameObject smashedJet = Vehicles.Wreck(ctx, templates, jet: true), smashedBoat = Vehicles.Wreck(ctx, templates, jet: false);
+        GameObject jetMan = Prey.ThrownSwimmer(ctx, templates, "JetMan", 201, female: false);
+        GameObject jetFemale = Prey.ThrownSwimmer(ctx, templates, "JetFemale", 202, female: true);
+        GameObject boatMan = Prey.ThrownSwimmer(ctx, templates, "BoatMan", 203, female: false);
+        GameObject boatFemale = Prey.ThrownSwimmer(ctx, templates, "BoatFemale", 204, female: true);
+        var sharks = new List<SharkController>();
+        var crocs = new List<CrocodileController>();
+        foreach (GameObject player in mainPlayers)
+        {
+            if (player.GetComponent<SharkController>() is { } sc)
+            {
+                sc.MainCamera = cam;
+                sc.RotatingCamera = circling;
+                sc.SmashedJet = smashedJet;
+                sc.SmashedBoat = smashedBoat;
+                sc.JetMan = jetMan;
+                sc.JetFemale = jetFemale;
+                sc.BoatMan = boatMan;
+                sc.BoatFemale = boatFemale;
+                sharks.Add(sc);
+            }
+            if (player.GetComponent<CrocodileController>() is { } croc)
+            {
+                croc.MainCamera = cam;
+                croc.RotatingCamera = circling;
+                croc.SmashedJet = smashedJet;
+                croc.SmashedBoat = smashedBoat;
+                croc.BoatMan = jetMan;
+                croc.BoatMan2 = boatMan;
+                crocs.Add(croc);
+            }
+        }
 
         GameObject managerObject = ctx.CreateObject(ObjectNames.GameManager);
         managerObject.tag = Tags.GameManager;
@@ -78,9 +90,10 @@ public static class GameplayScene
         gm.Levels = levels;
 
         GameplayUi.Build(ctx, gm, options);
-        sc.touchControls = gm.touchControls;
-        croc.touchControls = gm.touchControls;
-        sc.SplashScore = gm.GamePlayPanel!.transform.Find(ObjectNames.SplashScore)!.gameObject;
+        foreach (SharkController sc in sharks) sc.touchControls = gm.touchControls;
+        foreach (CrocodileController croc in crocs) croc.touchControls = gm.touchControls;
+        GameObject splashScore = gm.GamePlayPanel!.transform.Find(ObjectNames.SplashScore)!.gameObject;
+        foreach (SharkController sc in sharks) sc.SplashScore = splashScore;
 
         GameObject compass = ctx.CreateObject("PreyCompass");
         GameObject arrow = ctx.CreateObject("CompassArrow", compass);
@@ -100,7 +113,7 @@ public static class GameplayScene
         GameObject sparkles = ctx.CreateObject("ScorePopSparkles");
         sparkles.AddComponent<ParticleEmitter>(Effects.ScorePop);
         sparkles.SetActive(false);
-        sc.SplashScore.AddComponent<ScorePopBurst>(b => b.sparkles = sparkles);
+        splashScore.AddComponent<ScorePopBurst>(b => b.sparkles = sparkles);
     }
 
     /// <summary>

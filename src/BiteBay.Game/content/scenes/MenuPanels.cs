@@ -22,8 +22,6 @@ public static class MenuPanels
     // Buttons of our own wiring, which the design's handlers do not know.
     public const string btnModes = "btnModes";
     public const string btnModesBack = "btnModesBack";
-    public const string btnStoreSelect = "btnStoreSelect";
-    public const string btnStoreBack = "btnStoreBack";
     public const string btnLevelsBack = "btnLevelsBack";
     public const string btnGo = "btnGo";
     public const string btnObjectiveBack = "btnObjectiveBack";

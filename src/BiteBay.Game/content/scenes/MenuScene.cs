@@ -60,16 +60,20 @@ public static partial class MenuScene
         GameObject first = FirstMenu(ui, canvas, menu, sound);
         GameObject modes = ModeChoice(ui, canvas, menu, sound);
         GameObject levels = ui.Group(MenuPanels.LevelSelection, canvas, active: false);
-        GameObject store = StandInStore(ui, canvas, MenuPanels.Store, first, levels, sound, menu);
-        GameObject store2 = StandInStore(ui, canvas, MenuPanels.Store2, first, levels, sound, menu: null);
-        LevelSelection(ui, levels, menu, sound, store, store2, out GameObject objective, out GameObject loading);
-        GameObject settings = Settings(ui, canvas, menu, sound);
         GameObject freeCoins = SimplePanel(ui, canvas, MenuPanels.FreeCoins, "Free Gold", "Watch a short video for gold: the offers appear here when the game is online.", MenuPanels.btnFreeCoinsBack, () =>
         {
             ctx.FindIncludingInactive(MenuPanels.FreeCoins)!.SetActive(false);
             first.SetActive(true);
             sound.btnClickSound();
         });
+        // The predator stores of both modes over one show-room: Close goes back to the first menu.
+        ShowRoomParts showRoom = ShowRoom.Build(ctx);
+        StorePanelParts storeParts = StorePanel.Build(ctx, ui, canvas, 0, showRoom, mainControl: first, levelSelection: levels, watchVideoPanel: freeCoins);
+        StorePanelParts store2Parts = StorePanel.Build(ctx, ui, canvas, 1, showRoom, mainControl: first, levelSelection: levels, watchVideoPanel: freeCoins);
+        GameObject store = storeParts.Panel, store2 = store2Parts.Panel;
+        menu.store = storeParts.Store;
+        LevelSelection(ui, levels, menu, sound, store, store2, out GameObject objective, out GameObject loading);
+        GameObject settings = Settings(ui, canvas, menu, sound);
         GameObject achievements = SimplePanel(ui, canvas, MenuPanels.Achievements, "Achievements", "Hunt, smash and win levels: your achievements and their rewards will be listed here.", ButtonNames.btnAchievementBack, null, menu.BtnClick);
         GameObject quit = QuitPanel(ui, canvas, menu);
 
@@ -92,8 +96,8 @@ public static partial class MenuScene
         back.panels.Add((freeCoins, Find(freeCoins, MenuPanels.btnFreeCoinsBack), false));
         back.panels.Add((achievements, Find(achievements, ButtonNames.btnAchievementBack), false));
         back.panels.Add((levels, Find(levels, MenuPanels.btnLevelsBack), true));
-        back.panels.Add((store, Find(store, ButtonNames.btnBackMenu), false));
-        back.panels.Add((store2, Find(store2, MenuPanels.btnStoreBack), false));
+        back.panels.Add((store, Find(store, StorePanel.CloseButton), false));
+        back.panels.Add((store2, Find(store2, StorePanel.CloseButton), false));
         back.panels.Add((modes, Find(modes, MenuPanels.btnModesBack), true));
         back.panels.Add((first, Find(first, ButtonNames.btnQuit), true));
 
@@ -111,41 +115,6 @@ public static partial class MenuScene
             });
             if (openPanel == MenuPanels.Objective) levels.SetActive(true);
         }
-    }
-
-    /// <summary>
-    /// Stand-in for the predator store until the show-room exists: a title, "Select", which does
-    /// what the store's select button does (hide the store, show level selection, click), and a
-    /// way back. The mode-0 store's way back is "btnBackMenu" of the main menu's handler.
-    /// </summary>
-    public static GameObject StandInStore(UiFactory ui, GameObject canvas, string name, GameObject firstMenu, GameObject levelSelection, Zorv_SoundManager sound, Zorv_MainMenu? menu)
-    {
-        GameObject panel = ui.ModalPanel(name, canvas, new Vector2(640, 420), "Predators");
-        GameObject box = UiFactory.Box(panel);
-        ui.Label("Info", box, "Your shark is ready to hunt.", 30, new Vector2(0, 120), new Vector2(560, 90), color: Palette.TextSoft, localize: true);
-        Button select = ui.Button(MenuPanels.btnStoreSelect, box, "Select", Bottom, Bottom, new Vector2(110, -32), new Vector2(240, 80), Palette.PrimaryButton, 34);
-        select.focusOnShow = true;
-        select.AddListener(() =>
-        {
-            panel.SetActive(false);
-            levelSelection.SetActive(true);
-            sound.btnClickSound();
-        });
-        Button backBtn = ui.Button(menu != null ? ButtonNames.btnBackMenu : MenuPanels.btnStoreBack, box, "Back", Bottom, Bottom, new Vector2(-150, -32), new Vector2(200, 80), Palette.SecondaryButton, 30);
-        if (menu != null)
-        {
-            backBtn.AddListener(menu.BtnClick);
-        }
-        else
-        {
-            backBtn.AddListener(() =>
-            {
-                panel.SetActive(false);
-                firstMenu.SetActive(true);
-                sound.btnClickSound();
-            });
-        }
-        return panel;
     }
 
     private static GameObject FirstMenu(UiFactory ui, GameObject canvas, Zorv_MainMenu menu, Zorv_SoundManager sound)

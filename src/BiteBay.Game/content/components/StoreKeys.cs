@@ -1,0 +1,38 @@
+using BiteBay.Engine;
+
+namespace BiteBay.Game.Content;
+
+/// <summary>
+/// The store without a pointer: Left and Right (or the pad's d-pad and shoulders) browse the
+/// predators, Escape (or the pad's east button) closes the short-gold notice, else leaves the
+/// store. Up, Down, Tab and Enter work its buttons as on every screen, and
+/// Buy or Select holds the focus whenever nothing else does.
+/// </summary>
+public sealed class StoreKeys : Component
+{
+    public Zorv_Store? store;
+
+    protected override void Update()
+    {
+        if (store == null) return;
+        InputState input = Context.Input;
+        bool notice = store.errorPannel != null && store.errorPannel.activeSelf;
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East))
+        {
+            if (notice) store.CancelBtn();
+            else store.Close();
+            return;
+        }
+        if (notice) return;
+        // Closing the notice takes the focus with it: give it back to Buy or Select, so Enter still works.
+        if (Context.Ui.FocusedButton == null) FocusMain();
+        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DPadLeft) || input.GetPadButtonDown(PadButton.LeftShoulder)) store.btnPrevious();
+        else if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DPadRight) || input.GetPadButtonDown(PadButton.RightShoulder)) store.btnNext();
+    }
+
+    private void FocusMain()
+    {
+        GameObject? main = store!.selectButton is { activeInHierarchy: true } select ? select : store.buyButton;
+        if (main?.GetComponent<Button>() is { IsClickable: true } b) Context.Ui.Focus(b);
+    }
+}
