@@ -28,8 +28,8 @@ public sealed class DeterminismTests : IDisposable
     /// </summary>
     public static TheoryData<int, int, int, string, string> Runs() => new()
     {
-        { 0, 0, 1, "d0be714526adc2c7", "2a03bc2b586e8240" },
-        { 9, 1, 8, "c5fbc756329b36df", "72a72fa23a920adc" },
+        { 0, 0, 1, "1185d7ba0150dd49", "88227ff8e9fee7b6" },
+        { 9, 1, 8, "89c663e9af5e7e19", "214ab50b719eb102" },
     };
 
     [Theory]

@@ -96,8 +96,7 @@ public static partial class MenuScene
         back.panels.Add((freeCoins, Find(freeCoins, MenuPanels.btnFreeCoinsBack), false));
         back.panels.Add((achievements, Find(achievements, ButtonNames.btnAchievementBack), false));
         back.panels.Add((levels, Find(levels, MenuPanels.btnLevelsBack), true));
-        back.panels.Add((store, Find(store, StorePanel.CloseButton), false));
-        back.panels.Add((store2, Find(store2, StorePanel.CloseButton), false));
+        // The stores take their own Escape (it closes the short-gold notice first).
         back.panels.Add((modes, Find(modes, MenuPanels.btnModesBack), true));
         back.panels.Add((first, Find(first, ButtonNames.btnQuit), true));
 

@@ -89,7 +89,8 @@ public static class StorePanel
     {
         Vector2 topLeft = Vector2.Zero, topRight = new(1, 0), top = new(0.5f, 0);
         ui.Button(CloseButton, content, "Back", topLeft, topLeft, new Vector2(30, 30), new Vector2(170, 64), Palette.DangerButton, 30).AddListener(store.Close);
-        Text title = ui.LabelAt("StoreTitle", content, "Choose your predator", 44, top, top, new Vector2(0, 34), new Vector2(640, 60), TextAnchor.MiddleCenter, Palette.TextLight, localize: true);
+        // A row below Back and the gold, so that a narrow window still has room for all three.
+        Text title = ui.LabelAt("StoreTitle", content, "Choose your predator", 38, top, top, new Vector2(0, 104), new Vector2(400, 54), TextAnchor.MiddleCenter, Palette.TextLight, localize: true);
         title.bold = true;
 
         GameObject goldBox = ui.ImageAt("GoldBox", content, topRight, topRight, new Vector2(-30, 30), new Vector2(240, 64), Palette.PanelFill, corner: 20).gameObject;
@@ -105,29 +106,30 @@ public static class StorePanel
 
     private static void Card(UiFactory ui, GameObject content, Zorv_Store store)
     {
-        Vector2 bottom = new(0.5f, 1), cardSize = new(940, 266);
+        // Narrow enough for a portrait window (the canvas is about 830 wide there).
+        Vector2 bottom = new(0.5f, 1), cardSize = new(780, 266);
         Image card = ui.ImageAt("Card", content, bottom, bottom, new Vector2(0, -22), cardSize, Palette.PanelFill, corner: 26);
         card.borderWidth = 2;
         card.borderColor = Palette.PanelBorder;
         GameObject box = card.gameObject;
         Vector2 midLeft = new(0, 0.5f), topLeft = Vector2.Zero, bottomRight = Vector2.One;
-        store.imageDetail = ui.ImageAt("imageDetail", box, midLeft, midLeft, new Vector2(18, 0), new Vector2(348, 218), Color.white);
+        store.imageDetail = ui.ImageAt("imageDetail", box, midLeft, midLeft, new Vector2(18, 0), new Vector2(224, 140), Color.white);
 
-        const float textLeft = 18 + 348 + 24;
-        Text name = ui.LabelAt("item_name", box, "", 46, topLeft, topLeft, new Vector2(textLeft, 14), new Vector2(520, 60), TextAnchor.MiddleLeft, Palette.TextGold);
+        const float textLeft = 18 + 224 + 24;
+        Text name = ui.LabelAt("item_name", box, "", 46, topLeft, topLeft, new Vector2(textLeft, 14), new Vector2(490, 60), TextAnchor.MiddleLeft, Palette.TextGold);
         name.bold = true;
         store.item_name = name;
-        GameObject blurb = ui.LabelAt("Blurb", box, "", 24, topLeft, topLeft, new Vector2(textLeft, 74), new Vector2(530, 34), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true).gameObject;
+        GameObject blurb = ui.LabelAt("Blurb", box, "", 24, topLeft, topLeft, new Vector2(textLeft, 74), new Vector2(490, 34), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true).gameObject;
         blurb.AddComponent<StoreBlurb>(b => b.store = store);
 
         var stats = box.AddComponent<StoreStats>(s => s.store = store);
         string[] labels = ["Speed", "Turning", "Size"];
         for (int i = 0; i < labels.Length; i++)
         {
-            float x = textLeft + i * 180;
-            ui.LabelAt(labels[i] + "Label", box, labels[i], 24, topLeft, topLeft, new Vector2(x, 114), new Vector2(160, 28), TextAnchor.MiddleLeft, Palette.TextLight, localize: true);
+            float x = textLeft + i * 164;
+            ui.LabelAt(labels[i] + "Label", box, labels[i], 24, topLeft, topLeft, new Vector2(x, 114), new Vector2(150, 28), TextAnchor.MiddleLeft, Palette.TextLight, localize: true);
             GameObject barObject = ui.Node(labels[i] + "Bar", box);
-            ui.Rect(barObject).Place(topLeft, topLeft, new Vector2(x, 146), new Vector2(160, 14));
+            ui.Rect(barObject).Place(topLeft, topLeft, new Vector2(x, 146), new Vector2(150, 14));
             Slider bar = barObject.AddComponent<Slider>(s => s.fillColor = Palette.SecondaryButton);
             if (i == 0) stats.speed = bar;
             else if (i == 1) stats.turning = bar;
