@@ -54,6 +54,14 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
+    /// <summary>Moves this to the end of its parent's children: drawn over its siblings, found after them.</summary>
+    public void SetAsLastSibling()
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Add(this);
+    }
+
     public Vector3 position
     {
         get => _parent == null ? localPosition : _parent.TransformPoint(localPosition);

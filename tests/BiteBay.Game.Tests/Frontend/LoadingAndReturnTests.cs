@@ -38,6 +38,24 @@ public sealed class LoadingAndReturnTests
         Assert.Equal(loads + 1, s.Context.Scenes.LoadCount);
     }
 
+    [Fact]
+    public void The_loading_screen_covers_the_objective_and_shows_the_chosen_levels_map()
+    {
+        using var s = GameScenario.Scene("Zorv_Menu1", seed: p => p.SetInt("UnlockLevelChase", 3));
+        s.Frames();
+        s.ObjectNamed(MenuPanels.FirstMenu).SetActive(false);
+        s.ObjectNamed(MenuPanels.LevelSelection).SetActive(true);
+        s.Frames();
+        s.Click(MenuPanels.LevelButton(0, 2));
+        s.Frames();
+        s.Click(MenuPanels.btnGo);
+        s.Frames();
+
+        Assert.True(s.IsShown(MenuPanels.Objective));
+        Assert.False(s.CanClick(MenuPanels.btnGo));
+        Assert.Same(SpriteFactory.LevelMap(2), s.ObjectNamed("LevelMap").GetComponent<Image>()!.sprite);
+    }
+
     public enum Device { Keyboard, Gamepad }
 
     private static void Press(GameScenario s, Device device)

@@ -41,9 +41,11 @@ public sealed class GameScenario : IDisposable
         return s;
     }
 
-    public static GameScenario Scene(string name, string? dataDir = null)
+    /// <summary>Starts any scene by name, after <paramref name="seed"/> prepares the stored data.</summary>
+    public static GameScenario Scene(string name, string? dataDir = null, Action<PrefsStore>? seed = null)
     {
         var s = new GameScenario(dataDir ?? NewDataDirectory(), new GameLaunchOptions { StartScene = name });
+        seed?.Invoke(s.Context.Prefs);
         BiteBayGame.Start(s.Context, s.Options);
         return s;
     }

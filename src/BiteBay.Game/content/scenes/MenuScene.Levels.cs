@@ -67,6 +67,8 @@ public static partial class MenuScene
 
         loading = LoadingScreen(ui, canvas);
         objective = ObjectivePanel(ui, canvas, panel, loading, goals);
+        // Go shows the loading screen over the objective, which stays open under it.
+        loading.transform.SetAsLastSibling();
         // A level button opens the objective panel first; its Go button then shows the loading bar.
         controller.LoadingScreen = objective;
     }
@@ -137,6 +139,17 @@ public static partial class MenuScene
         Image bar = BarFill(ui, track, "LoadingBar");
         ui.LabelAt("Tip", panel, "Bite before your hunger runs out: every swimmer fills you up.", 28, Mid, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(700, 80), TextAnchor.MiddleCenter, Palette.TextSoft, localize: true);
         panel.AddComponent<loadingbarfill>(l => l.loadingbar = bar);
+
+        // The chosen level's map above its name: the menu is built anew for every choice it loads.
+        Image map = ui.ImageAt("LevelMap", panel, Mid, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 200), Color.white);
+        map.raycastTarget = false;
+        var maps = new Sprite[BiteBayGame.LevelCount];
+        for (int i = 0; i < maps.Length; i++) maps[i] = SpriteFactory.LevelMap(i);
+        panel.AddComponent<ChangeMapImg>(c =>
+        {
+            c.rend = map;
+            c.MapImgList = maps;
+        });
         return panel;
     }
 

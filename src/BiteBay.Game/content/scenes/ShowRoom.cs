@@ -118,7 +118,7 @@ public static class ShowRoom
 
         // The store's currency, large above the plinth, spinning in place.
         GameObject coin = ctx.CreateObject("ShowRoomCoin", root);
-        coin.transform.localPosition = new Vector3(0, 5.2f, 0);
+        coin.transform.localPosition = new Vector3(0, 3.9f, 0);
         coin.AddComponent<MeshRenderer>(r => r.mesh = Rigs.Cached("showroom-coin", b =>
         {
             b.Cylinder(new Vector3(0, 0, -0.09f), 0.75f, 0.75f, 0.18f, Color.Hex("#E0A400"), 16, Rigs.Euler(90, 0, 0));
