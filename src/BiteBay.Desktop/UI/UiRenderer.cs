@@ -1,3 +1,4 @@
+using System.Numerics;
 using BiteBay.Engine;
 using Raylib_cs;
 using EColor = BiteBay.Engine.Color;
@@ -117,7 +118,10 @@ internal sealed class UiRenderer : IDisposable
         float w = tex.Width, h = tex.Height;
         if (image.type != ImageType.Filled)
         {
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, w, h), px, default, 0f, color);
+            Vector2 offset = image.textureOffset;
+            // A scrolled sprite wraps round; the rest keep clamped edges so bilinear filtering never bleeds.
+            if (offset != Vector2.Zero) Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            Raylib.DrawTexturePro(tex, new Rectangle(offset.X * w, -offset.Y * h, w, h), px, default, 0f, color);
             return;
         }
         float f = image.fillAmount;

@@ -19,6 +19,9 @@ public sealed class Image : Graphic
     /// <summary>Corner radius in canvas units (panels and buttons are rounded).</summary>
     public float cornerRadius;
 
+    /// <summary>Where the sprite is read from, in sprite widths and heights; the sprite repeats past its edges.</summary>
+    public System.Numerics.Vector2 textureOffset;
+
     /// <summary>Outline drawn around the shape; width 0 draws none.</summary>
     public float borderWidth;
     public Color borderColor = Color.white;

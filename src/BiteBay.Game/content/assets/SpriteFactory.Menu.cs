@@ -32,4 +32,14 @@ public static partial class SpriteFactory
         Color c = r > edge - 3 ? Color.Hex("#C98A00") : Color.Hex("#FFD54F");
         return c.WithAlpha(Edge(edge - r));
     });
+
+    /// <summary>Chevrons pointing right, stacked so the picture tiles top to bottom, for a strip that scrolls.</summary>
+    public static Sprite Chevrons() => Cached("chevrons", 64, (x, y) =>
+    {
+        // One ">" per 32 pixels of height, so the pattern repeats seamlessly across the sprite's edge.
+        float v = y % 32f - 16f;
+        float d = MathF.Abs(x - (40f - MathF.Abs(v) * 1.4f));
+        if (MathF.Abs(v) > 13f) return Color.clear;
+        return Color.white.WithAlpha(Edge(3.5f - d));
+    });
 }

@@ -141,7 +141,7 @@ public static partial class MenuScene
         panel.AddComponent<loadingbarfill>(l => l.loadingbar = bar);
 
         // The chosen level's map above its name: the menu is built anew for every choice it loads.
-        Image map = ui.ImageAt("LevelMap", panel, Mid, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(200, 200), Color.white);
+        Image map = ui.ImageAt("LevelMap", panel, Mid, new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(150, 150), Color.white);
         map.raycastTarget = false;
         var maps = new Sprite[BiteBayGame.LevelCount];
         for (int i = 0; i < maps.Length; i++) maps[i] = SpriteFactory.LevelMap(i);

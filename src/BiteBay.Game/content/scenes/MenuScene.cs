@@ -129,6 +129,10 @@ public static partial class MenuScene
         // straight to the store for the mode last played.
         Button play = ui.Button(MenuPanels.btnModes, column, "Play", Top, Top, Vector2.Zero, new Vector2(380, 92), Palette.PrimaryButton, 44);
         play.focusOnShow = true;
+        // Chevrons drifting beside Play, pointing at the way into the game.
+        Image arrow = ui.ImageAt("PlayArrow", column, TopLeft, new Vector2(1, 0), new Vector2(-14, 24), new Vector2(44, 44), Palette.TextGold, SpriteFactory.Chevrons());
+        arrow.raycastTarget = false;
+        arrow.gameObject.AddComponent<ScrollArrow>();
         play.AddListener(() =>
         {
             panel.SetActive(false);
