@@ -128,26 +128,7 @@ public static class CrocodileRig
         mouthPerson.AddComponent<InsideMouth>();
         mouthPerson.SetActive(false);
 
-        root.AddComponent<Rigidbody>(rb =>
-        {
-            // The chase camera follows it: drawn between physics steps, it swims without judder.
-            rb.interpolate = true;
-            rb.mass = 60;
-            rb.drag = 2;
-            rb.constraints = RigidbodyConstraints.FreezeRotation;
-        });
-        root.AddComponent<CapsuleCollider>(c =>
-        {
-            c.radius = 0.42f;
-            c.height = 4.2f;
-            c.direction = 2;
-            c.center = new Vector3(0, 0.1f, 0.3f);
-            // The controller sets the travel; the body slides on water and sand without losing any of it.
-            c.friction = 0;
-        });
-        root.AddComponent<AudioSource>();
-        root.AddComponent<Animator>(a => a.runtimeAnimatorController = Controller());
-        root.AddComponent<BiteFeedback>();
+        Rigs.PredatorBody(root, mass: 60, radius: 0.42f, height: 4.2f, center: new Vector3(0, 0.1f, 0.3f), Controller());
 
         GameObject blood = ctx.CreateObject("BloodParticles", mouth);
         blood.AddComponent<ParticleEmitter>(Effects.Blood);

@@ -37,4 +37,32 @@ public static class Rigs
         Quaternion.CreateFromAxisAngle(axis ?? Vector3.UnitX, (degrees * MathF.Sin(2 * MathF.PI * phase01 + offset)) * MathUtil.Deg2Rad);
 
     public static Quaternion Euler(float x, float y, float z) => MathUtil.FromEuler(x, y, z);
+
+    /// <summary>
+    /// What makes a rig a predator: an upright body that the controller drives, its capsule along
+    /// the spine, a voice, the animator and the bite's feedback.
+    /// </summary>
+    public static void PredatorBody(GameObject root, float mass, float radius, float height, Vector3 center, AnimatorController controller)
+    {
+        root.AddComponent<Rigidbody>(rb =>
+        {
+            // The chase camera follows it: drawn between physics steps, it swims without judder.
+            rb.interpolate = true;
+            rb.mass = mass;
+            rb.drag = 2;
+            rb.constraints = RigidbodyConstraints.FreezeRotation;
+        });
+        root.AddComponent<CapsuleCollider>(c =>
+        {
+            c.radius = radius;
+            c.height = height;
+            c.direction = 2;
+            c.center = center;
+            // The controller sets the travel; the body slides on water and sand without losing any of it.
+            c.friction = 0;
+        });
+        root.AddComponent<AudioSource>();
+        root.AddComponent<Animator>(a => a.runtimeAnimatorController = controller);
+        root.AddComponent<BiteFeedback>();
+    }
 }

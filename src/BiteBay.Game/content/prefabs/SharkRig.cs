@@ -86,26 +86,7 @@ public static class SharkRig
         // Square with the body: a person held here lies across the jaws (see People.HeldHipsRotation).
         GameObject mouth = Rigs.Bone(ctx, "MouthPoint", body, new Vector3(0, -0.05f, 2.05f));
 
-        root.AddComponent<Rigidbody>(rb =>
-        {
-            // The chase camera follows it: drawn between physics steps, it swims without judder.
-            rb.interpolate = true;
-            rb.mass = 40;
-            rb.drag = 2;
-            rb.constraints = RigidbodyConstraints.FreezeRotation;
-        });
-        root.AddComponent<CapsuleCollider>(c =>
-        {
-            c.radius = 0.6f;
-            c.height = 4.6f;
-            c.direction = 2;
-            c.center = new Vector3(0, 0.05f, 0.1f);
-            // The controller sets the travel; the body slides on water and sand without losing any of it.
-            c.friction = 0;
-        });
-        root.AddComponent<AudioSource>();
-        root.AddComponent<Animator>(a => a.runtimeAnimatorController = Controller());
-        root.AddComponent<BiteFeedback>();
+        Rigs.PredatorBody(root, mass: 40, radius: 0.6f, height: 4.6f, center: new Vector3(0, 0.05f, 0.1f), Controller());
 
         GameObject blood = Effect(ctx, "BloodParticles", mouth, Effects.Blood);
         GameObject attackBlood = Effect(ctx, "AttckBloodEffect", mouth, Effects.BloodBurst);
