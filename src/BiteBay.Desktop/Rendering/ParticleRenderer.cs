@@ -2,7 +2,6 @@ using System.Numerics;
 using BiteBay.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
-using RImage = Raylib_cs.Image;
 using RMesh = Raylib_cs.Mesh;
 
 namespace BiteBay.Desktop.Rendering;
@@ -121,25 +120,8 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             Raylib.UpdateMeshBuffer(_mesh, RMesh.VboIdIndexVertices, _mesh.Vertices, sizeof(Vector3) * 4, 0);
         }
 
-        private static Texture2D UploadSprite(ParticleMaterial material)
-        {
-            byte[] pixels = ParticleSprites.Pixels(material);
-            fixed (byte* p = pixels)
-            {
-                var image = new RImage
-                {
-                    Data = p,
-                    Width = ParticleSprites.Size,
-                    Height = ParticleSprites.Size,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                Texture2D texture = Raylib.LoadTextureFromImage(image);
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                return texture;
-            }
-        }
+        private static Texture2D UploadSprite(ParticleMaterial material) =>
+            RgbaTexture.Upload(ParticleSprites.Pixels(material), ParticleSprites.Size, ParticleSprites.Size, mipmaps: true);
 
         public void Dispose()
         {

@@ -1,11 +1,11 @@
+using BiteBay.Desktop.Rendering;
 using BiteBay.Engine;
 using Raylib_cs;
-using RImage = Raylib_cs.Image;
 
 namespace BiteBay.Desktop.UI;
 
 /// <summary>GPU textures of the game's sprites, uploaded once per sprite and freed when unused for a while.</summary>
-internal sealed unsafe class SpriteTextures : IDisposable
+internal sealed class SpriteTextures : IDisposable
 {
     private const long IdleFramesBeforeFree = 900;
 
@@ -29,24 +29,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
         return e.Texture;
     }
 
-    private static Texture2D Upload(Sprite sprite)
-    {
-        byte[] pixels = BleedEdges(sprite.Pixels, sprite.Width, sprite.Height);
-        fixed (byte* p = pixels)
-        {
-            var image = new RImage
-            {
-                Data = p,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            Texture2D texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
-    }
+    private static Texture2D Upload(Sprite sprite) =>
+        RgbaTexture.Upload(BleedEdges(sprite.Pixels, sprite.Width, sprite.Height), sprite.Width, sprite.Height, mipmaps: false);
 
     /// <summary>
     /// Gives fully transparent pixels the colour of an opaque neighbour. Filtering mixes a
