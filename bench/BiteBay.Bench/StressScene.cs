@@ -11,6 +11,14 @@ public static class StressScene
     public static HeadlessHost Start(int swimmers, int boats)
     {
         HeadlessHost host = HeadlessGame.StartPlaying(9);
+        Populate(host, swimmers, boats);
+        host.Step(120);
+        return host;
+    }
+
+    /// <summary>Adds the extra actors to a level already in play; their joints are made on the next physics step.</summary>
+    public static void Populate(HeadlessHost host, int swimmers, int boats)
+    {
         EngineContext ctx = host.Context;
         GameObject level = ctx.FindIncludingInactive("Level10")!;
         ctx.Construct(() =>
@@ -30,8 +38,6 @@ public static class StressScene
                 boat.transform.position = loop[i % loop.Length].position + new Vector3(0, 0, (i / loop.Length) * 3f);
             }
         });
-        host.Step(120);
-        return host;
     }
 
     private static Transform[] BoatLoop(EngineContext ctx, GameObject parent)

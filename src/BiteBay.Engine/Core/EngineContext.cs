@@ -63,7 +63,7 @@ public sealed partial class EngineContext
         var go = new GameObject(this, name);
         _objects.Add(go);
         if (parent != null) go.transform.SetParent(parent.transform, false);
-        if (_constructionDepth > 0) _constructed.Add(go);
+        if (_constructionDepth > 0) QueueConstructed(go);
         return go;
     }
 
@@ -100,6 +100,7 @@ public sealed partial class EngineContext
         List<GameObject> batch = _constructed;
         _constructed = _spareBatch ?? new List<GameObject>();
         _spareBatch = null;
+        for (int i = 0; i < batch.Count; i++) batch[i].InConstructedBatch = false;
         for (int i = 0; i < batch.Count; i++)
         {
             GameObject go = batch[i];
@@ -110,12 +111,20 @@ public sealed partial class EngineContext
         _spareBatch ??= batch;
     }
 
+    /// <summary>Adds an object to the batch woken when the construction ends, once; a flag rather than a search of the batch, which made building a big scene quadratic.</summary>
+    private void QueueConstructed(GameObject go)
+    {
+        if (go.InConstructedBatch) return;
+        go.InConstructedBatch = true;
+        _constructed.Add(go);
+    }
+
     internal void OnComponentAdded(Component c)
     {
         _components.Add(c);
         if (_constructionDepth > 0)
         {
-            if (!_constructed.Contains(c.gameObject)) _constructed.Add(c.gameObject);
+            QueueConstructed(c.gameObject);
             return;
         }
         if (c.gameObject.activeInHierarchy) WakeComponent(c);
@@ -161,7 +170,7 @@ public sealed partial class EngineContext
     {
         if (_constructionDepth > 0)
         {
-            if (active && !_constructed.Contains(root)) _constructed.Add(root);
+            if (active) QueueConstructed(root);
             return;
         }
         Walk(root, active, isRoot: true);

@@ -44,6 +44,9 @@ public sealed class GameObject
 
     internal bool DestroyQueued;
 
+    /// <summary>In the batch of the construction under way, to be woken when it ends.</summary>
+    internal bool InConstructedBatch;
+
     internal List<Component> Components => _components;
 
     public int ComponentCount => _components.Count;

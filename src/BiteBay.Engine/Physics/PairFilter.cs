@@ -9,7 +9,9 @@ namespace BiteBay.Engine;
 /// against static ones, but it does hand those pairs to this filter; so a trigger pair gets an
 /// exact overlap test here, is recorded for the main thread, and is dropped before any contact
 /// exists. As with contacts, an overlap needs a rigid body on at least one side. Jitter may call
-/// this on worker threads, hence the lock and the copy-on-write sets.
+/// this on worker threads, hence the lock around the hits. The ignored pairs change only on the
+/// main thread between steps, never while Jitter reads them, so they are edited in place: copying
+/// the set for each new pair made building a crowd of ragdolls quadratic.
 /// </summary>
 internal sealed class PairFilter : IBroadPhaseFilter
 {
@@ -17,7 +19,7 @@ internal sealed class PairFilter : IBroadPhaseFilter
     private readonly object _gate = new();
     private readonly HashSet<long> _recorded = new();
     private readonly List<(ColliderState A, ColliderState B)> _hits = new();
-    private HashSet<(Collider, Collider)>? _ignored;
+    private readonly HashSet<(Collider, Collider)> _ignored = new();
 
     public PairFilter(LayerMatrix layers) => _layers = layers;
 
@@ -47,8 +49,7 @@ internal sealed class PairFilter : IBroadPhaseFilter
     public bool Allowed(ColliderState a, ColliderState b)
     {
         if (!_layers.Collide(a.Layer, b.Layer)) return false;
-        HashSet<(Collider, Collider)>? ignored = Volatile.Read(ref _ignored);
-        return ignored == null || !ignored.Contains((a.Owner, b.Owner));
+        return _ignored.Count == 0 || !_ignored.Contains((a.Owner, b.Owner));
     }
 
     public static bool Overlap(RigidBodyShape a, RigidBodyShape b)
@@ -63,24 +64,19 @@ internal sealed class PairFilter : IBroadPhaseFilter
 
     public void SetIgnored(Collider a, Collider b, bool ignore)
     {
-        HashSet<(Collider, Collider)>? current = _ignored;
-        bool has = current != null && current.Contains((a, b));
-        if (has == ignore) return;
-        var next = current == null ? new HashSet<(Collider, Collider)>() : new HashSet<(Collider, Collider)>(current);
         if (ignore)
         {
-            next.Add((a, b));
-            next.Add((b, a));
+            _ignored.Add((a, b));
+            _ignored.Add((b, a));
         }
         else
         {
-            next.Remove((a, b));
-            next.Remove((b, a));
+            _ignored.Remove((a, b));
+            _ignored.Remove((b, a));
         }
-        Volatile.Write(ref _ignored, next.Count == 0 ? null : next);
     }
 
-    public bool IsIgnored(Collider a, Collider b) => _ignored != null && _ignored.Contains((a, b));
+    public bool IsIgnored(Collider a, Collider b) => _ignored.Contains((a, b));
 
     private void Record(ColliderState a, ColliderState b)
     {
