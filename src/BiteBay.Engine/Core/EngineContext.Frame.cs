@@ -24,18 +24,13 @@ public sealed partial class EngineContext
 
         Ui.ProcessPointer();
 
-        int n = _components.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Component c = _components[i];
-            if (c.Steps.Update && c.Started && c.isActiveAndEnabled) Step(c, StepKind.Update);
-        }
+        RunFrameStepPass();
 
         Scheduler.Run();
 
         for (int i = 0; i < _frameHooks.Count; i++) _frameHooks[i]();
 
-        n = _components.Count;
+        int n = _components.Count;
         for (int i = 0; i < n; i++)
         {
             Component c = _components[i];
@@ -49,6 +44,17 @@ public sealed partial class EngineContext
         Scenes.ProcessPendingLoad();
         Prefs.Save();
         RunGui();
+    }
+
+    /// <summary>The frame step of every live component; the frame runs it, and the dispatch bench on its own.</summary>
+    internal void RunFrameStepPass()
+    {
+        int n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = _components[i];
+            if (c.Steps.Update && c.Started && c.isActiveAndEnabled) Step(c, StepKind.Update);
+        }
     }
 
     private enum StepKind { Update, LateUpdate, FixedUpdate, Gui }
