@@ -20,7 +20,7 @@ public static class DispatchBench
     public static void Run(string[] args)
     {
         int count = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10_000;
-        int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 200;
+        int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 400;
         const int Reps = 20;
 
         var ctx = new EngineContext();
@@ -34,7 +34,14 @@ public static class DispatchBench
             if (i % 4 == 0) go.SetActive(false);
         }
         const float Dt = 1f / 60f;
-        for (int i = 0; i < 10; i++) ctx.Frame(Dt);
+        // Long enough for the tiered compiler to settle on its final code for both sides.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2)
+        {
+            ctx.Frame(Dt);
+            ctx.RunFrameStepPass();
+            RawLoop(all);
+        }
 
         var frame = new double[rounds];
         var pass = new double[rounds];
@@ -51,10 +58,7 @@ public static class DispatchBench
             pass[r] = sw.Elapsed.TotalMicroseconds / Reps;
 
             sw.Restart();
-            for (int k = 0; k < Reps; k++)
-            {
-                for (int i = 0; i < all.Length; i++) all[i].Update();
-            }
+            for (int k = 0; k < Reps; k++) RawLoop(all);
             raw[r] = sw.Elapsed.TotalMicroseconds / Reps;
         }
         Array.Sort(frame);
@@ -65,6 +69,11 @@ public static class DispatchBench
         Console.WriteLine($"  raw loop of virtual calls  {rawMin,8:F1} / {rawMed,8:F1} us");
         Console.WriteLine($"  engine frame step pass     {pass[0],8:F1} / {pass[rounds / 2],8:F1} us   ratio {pass[0] / rawMin:F2}x / {pass[rounds / 2] / rawMed:F2}x");
         Console.WriteLine($"  engine whole frame         {frame[0],8:F1} / {frame[rounds / 2],8:F1} us   ratio {frame[0] / rawMin:F2}x / {frame[rounds / 2] / rawMed:F2}x");
+    }
+
+    private static void RawLoop(Component[] all)
+    {
+        for (int i = 0; i < all.Length; i++) all[i].Update();
     }
 
     private sealed class IdleComponent : Component
