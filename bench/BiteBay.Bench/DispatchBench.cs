@@ -47,8 +47,10 @@ public static class DispatchBench
         var pass = new double[rounds];
         var raw = new double[rounds];
         var sw = new Stopwatch();
+        long allocated = 0;
         for (int r = 0; r < rounds; r++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             for (int k = 0; k < Reps; k++) ctx.Frame(Dt);
             frame[r] = sw.Elapsed.TotalMicroseconds / Reps;
@@ -56,6 +58,7 @@ public static class DispatchBench
             sw.Restart();
             for (int k = 0; k < Reps; k++) ctx.RunFrameStepPass();
             pass[r] = sw.Elapsed.TotalMicroseconds / Reps;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
 
             sw.Restart();
             for (int k = 0; k < Reps; k++) RawLoop(all);
@@ -69,6 +72,7 @@ public static class DispatchBench
         Console.WriteLine($"  raw loop of virtual calls  {rawMin,8:F1} / {rawMed,8:F1} us");
         Console.WriteLine($"  engine frame step pass     {pass[0],8:F1} / {pass[rounds / 2],8:F1} us   ratio {pass[0] / rawMin:F2}x / {pass[rounds / 2] / rawMed:F2}x");
         Console.WriteLine($"  engine whole frame         {frame[0],8:F1} / {frame[rounds / 2],8:F1} us   ratio {frame[0] / rawMin:F2}x / {frame[rounds / 2] / rawMed:F2}x");
+        Console.WriteLine($"  engine allocated {allocated} bytes over {rounds * Reps} frames and as many passes");
     }
 
     private static void RawLoop(Component[] all)
