@@ -17,6 +17,12 @@ public abstract class Component
     internal bool IsDestroyed;
     internal bool InStartQueue;
 
+    /// <summary>When the engine took it in: the order every pass calls components in.</summary>
+    internal long Order;
+
+    /// <summary>Which pass lists hold it, one bit each.</summary>
+    internal byte Passes;
+
     public GameObject gameObject { get; private set; } = null!;
 
     public Transform transform => gameObject.transform;
@@ -53,6 +59,15 @@ public abstract class Component
 
     /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
     public bool isActiveAndEnabled => _enabled && !IsDestroyed && gameObject.activeInHierarchy;
+
+    /// <summary>
+    /// Whether the frame's passes call it now: started, enabled, not destroyed, on an active
+    /// object. Kept as a field, re-derived by the engine on each of those changes, so a pass
+    /// reads the component alone and not its object too.
+    /// </summary>
+    internal bool IsLive;
+
+    internal void RefreshLive() => IsLive = Started && _enabled && !IsDestroyed && gameObject.activeInHierarchy;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

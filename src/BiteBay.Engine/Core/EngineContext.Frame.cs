@@ -24,23 +24,13 @@ public sealed partial class EngineContext
 
         Ui.ProcessPointer();
 
-        int n = _components.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Component c = _components[i];
-            if (c.Steps.Update && c.Started && c.isActiveAndEnabled) Step(c, StepKind.Update);
-        }
+        RunFrameStepPass();
 
         Scheduler.Run();
 
         for (int i = 0; i < _frameHooks.Count; i++) _frameHooks[i]();
 
-        n = _components.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Component c = _components[i];
-            if (c.Steps.LateUpdate && c.Started && c.isActiveAndEnabled) Step(c, StepKind.LateUpdate);
-        }
+        RunPass<LateUpdateCall>(_lateUpdatePass);
 
         Ui.Tick();
         Audio.Tick(Time.unscaledDeltaTime);
@@ -51,25 +41,85 @@ public sealed partial class EngineContext
         RunGui();
     }
 
-    private enum StepKind { Update, LateUpdate, FixedUpdate, Gui }
+    /// <summary>The frame step of every live component; the frame runs it, and the dispatch bench on its own.</summary>
+    internal void RunFrameStepPass() => RunPass<UpdateCall>(_updatePass);
 
-    private static readonly string[] StepNames = { "Update", "LateUpdate", "FixedUpdate", "OnGUI" };
-
-    private void Step(Component c, StepKind kind)
+    private interface IStepCall
     {
-        try
+        static abstract string Name { get; }
+
+        static abstract void Call(Component c);
+    }
+
+    private readonly struct UpdateCall : IStepCall
+    {
+        public static string Name => "Update";
+
+        public static void Call(Component c) => c.Update();
+    }
+
+    private readonly struct LateUpdateCall : IStepCall
+    {
+        public static string Name => "LateUpdate";
+
+        public static void Call(Component c) => c.LateUpdate();
+    }
+
+    private readonly struct FixedUpdateCall : IStepCall
+    {
+        public static string Name => "FixedUpdate";
+
+        public static void Call(Component c) => c.FixedUpdate();
+    }
+
+    private readonly struct GuiCall : IStepCall
+    {
+        public static string Name => "OnGUI";
+
+        public static void Call(Component c) => c.OnGUI();
+    }
+
+    /// <summary>
+    /// Calls one step on every live component of a list in creation order. A component switched
+    /// on during the pass runs in it when it comes after the one running now, as it did when the
+    /// pass walked every component; one created during the pass waits for the next. One guard
+    /// covers the whole pass: a throw is reported and the pass goes on after the thrower.
+    /// </summary>
+    private void RunPass<T>(ComponentPass pass) where T : struct, IStepCall
+    {
+        pass.Sweep();
+        long createdBefore = _nextOrder;
+        int i = 0;
+        while (true)
         {
-            switch (kind)
+            Component? current = null;
+            try
             {
-                case StepKind.Update: c.Update(); break;
-                case StepKind.LateUpdate: c.LateUpdate(); break;
-                case StepKind.FixedUpdate: c.FixedUpdate(); break;
-                case StepKind.Gui: c.OnGUI(); break;
+                Component[] items = pass.Items;
+                int count = pass.Count;
+                int version = pass.Version;
+                for (; i < count; i++)
+                {
+                    Component c = items[i];
+                    if (!c.IsLive) continue;
+                    if (c.Order >= createdBefore) return;
+                    current = c;
+                    T.Call(c);
+                    if (pass.Version != version)
+                    {
+                        items = pass.Items;
+                        count = pass.Count;
+                        version = pass.Version;
+                        i = pass.IndexOf(c);
+                    }
+                }
+                return;
             }
-        }
-        catch (Exception e)
-        {
-            Exceptions.Report(c, StepNames[(int)kind], e);
+            catch (Exception e) when (current != null)
+            {
+                Exceptions.Report(current, T.Name, e);
+                i = pass.IndexOf(current) + 1;
+            }
         }
     }
 
@@ -86,6 +136,7 @@ public sealed partial class EngineContext
                 continue;
             }
             c.Started = true;
+            TrackLive(c);
             Guard(c, "Start", static x => x.Start());
         }
         _startQueue.RemoveAll(static c => c.Started || c.IsDestroyed || !c.InStartQueue);
@@ -110,12 +161,7 @@ public sealed partial class EngineContext
             _fixedAccumulator -= dt;
             steps++;
             Time.EnterFixedStep();
-            int n = _components.Count;
-            for (int i = 0; i < n; i++)
-            {
-                Component c = _components[i];
-                if (c.Steps.FixedUpdate && c.Started && c.isActiveAndEnabled) Step(c, StepKind.FixedUpdate);
-            }
+            RunPass<FixedUpdateCall>(_fixedUpdatePass);
             PhysicsStep?.Invoke(dt);
             Time.LeaveFixedStep();
         }
@@ -126,11 +172,6 @@ public sealed partial class EngineContext
     private void RunGui()
     {
         Gui.BeginFrame(Screen.width, Screen.height);
-        int n = _components.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Component c = _components[i];
-            if (c.Steps.OnGUI && c.Started && c.isActiveAndEnabled) Step(c, StepKind.Gui);
-        }
+        RunPass<GuiCall>(_guiPass);
     }
 }

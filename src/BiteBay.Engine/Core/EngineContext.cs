@@ -15,6 +15,12 @@ public sealed partial class EngineContext
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<Action> _frameHooks = new();
+    private readonly ComponentPass _updatePass = new(1);
+    private readonly ComponentPass _lateUpdatePass = new(2);
+    private readonly ComponentPass _fixedUpdatePass = new(4);
+    private readonly ComponentPass _guiPass = new(8);
+    private long _nextOrder;
+    private bool _destroyedSinceCompact;
     private int _constructionDepth;
     private List<GameObject> _constructed = new();
     private List<GameObject>? _spareBatch;
@@ -121,6 +127,7 @@ public sealed partial class EngineContext
 
     internal void OnComponentAdded(Component c)
     {
+        c.Order = _nextOrder++;
         _components.Add(c);
         if (_constructionDepth > 0)
         {
@@ -196,9 +203,34 @@ public sealed partial class EngineContext
 
     internal void OnComponentEnabledChanged(Component c)
     {
+        if (c.enabled) TrackLive(c);
+        else MarkMaybeGone(c);
         if (!c.gameObject.activeInHierarchy || c.IsDestroyed || _constructionDepth > 0) return;
         if (c.enabled) WakeComponent(c);
         else SleepComponent(c);
+    }
+
+    /// <summary>Puts a component that just became live into the lists of the steps it has.</summary>
+    internal void TrackLive(Component c)
+    {
+        c.RefreshLive();
+        if (!c.IsLive) return;
+        ComponentSteps s = c.Steps;
+        if (s.Update) _updatePass.Add(c);
+        if (s.LateUpdate) _lateUpdatePass.Add(c);
+        if (s.FixedUpdate) _fixedUpdatePass.Add(c);
+        if (s.OnGUI) _guiPass.Add(c);
+    }
+
+    /// <summary>A component may have stopped being live; the lists holding it sweep before their next pass.</summary>
+    internal void MarkMaybeGone(Component c)
+    {
+        c.RefreshLive();
+        if (c.Passes == 0) return;
+        _updatePass.MarkStale(c);
+        _lateUpdatePass.MarkStale(c);
+        _fixedUpdatePass.MarkStale(c);
+        _guiPass.MarkStale(c);
     }
 
     private void Guard(Component c, string callback, Action<Component> step)
@@ -348,8 +380,10 @@ public sealed partial class EngineContext
             Component c = comps[i];
             if (c.Awoken) Guard(c, "OnDestroy", static x => x.OnDestroy());
             c.IsDestroyed = true;
+            MarkMaybeGone(c);
             Scheduler.CancelAllOf(c);
         }
+        _destroyedSinceCompact = true;
         go.IsDestroyed = true;
         go.transform.SetParent(null, true);
     }
@@ -360,6 +394,8 @@ public sealed partial class EngineContext
         if (c.gameObject.activeInHierarchy) SleepComponent(c);
         if (c.Awoken) Guard(c, "OnDestroy", static x => x.OnDestroy());
         c.IsDestroyed = true;
+        MarkMaybeGone(c);
+        _destroyedSinceCompact = true;
         Scheduler.CancelAllOf(c);
         c.gameObject.Components.Remove(c);
     }
@@ -390,6 +426,8 @@ public sealed partial class EngineContext
 
     private void Compact()
     {
+        if (!_destroyedSinceCompact) return;
+        _destroyedSinceCompact = false;
         bool any = false;
         for (int i = 0; i < _objects.Count && !any; i++) any = _objects[i].IsDestroyed;
         if (any) _objects.RemoveAll(static o => o.IsDestroyed);

@@ -6,6 +6,11 @@ public sealed class GameObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
+    // This flag and every ancestor's, kept up to date on every change of a flag or a parent so
+    // the frame's passes read one field instead of walking the parent chain. Destruction is not
+    // part of it: a child left under a destroyed parent counts as active, as it always did.
+    private bool _chainActive = true;
+
     internal GameObject(EngineContext context, string name)
     {
         Context = context;
@@ -24,20 +29,25 @@ public sealed class GameObject
     public bool activeSelf => _activeSelf;
 
     /// <summary>Active itself and every ancestor active, and not destroyed.</summary>
-    public bool activeInHierarchy
-    {
-        get
-        {
-            if (IsDestroyed) return false;
-            for (var t = transform; t != null; t = t.parent)
-            {
-                if (!t.gameObject._activeSelf) return false;
-            }
-            return true;
-        }
-    }
+    public bool activeInHierarchy => _chainActive && !IsDestroyed;
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Re-derives the cached flag here and, where it changed, below; the pass lists follow.</summary>
+    private void RefreshActive()
+    {
+        Transform? parent = transform.parent;
+        bool now = _activeSelf && (parent == null || parent.gameObject._chainActive);
+        if (now == _chainActive) return;
+        _chainActive = now;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (now) Context.TrackLive(_components[i]);
+            else Context.MarkMaybeGone(_components[i]);
+        }
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.RefreshActive();
+    }
 
     /// <summary>Marked to move across scene loads.</summary>
     public bool SurvivesLoad { get; internal set; }
@@ -120,12 +130,14 @@ public sealed class GameObject
         if (_activeSelf == value || IsDestroyed) return;
         bool before = activeInHierarchy;
         _activeSelf = value;
+        RefreshActive();
         bool after = activeInHierarchy;
         if (before != after) Context.OnHierarchyActiveChanged(this, after);
     }
 
     internal void OnParentChanged(bool wasActiveInHierarchy)
     {
+        RefreshActive();
         bool now = activeInHierarchy;
         if (now != wasActiveInHierarchy) Context.OnHierarchyActiveChanged(this, now);
     }

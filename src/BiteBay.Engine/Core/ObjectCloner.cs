@@ -53,6 +53,8 @@ internal static class ObjectCloner
             if (c.IsDestroyed) continue;
             var clone = (Component)CloneMethod.Invoke(c, null)!;
             clone.Awoken = clone.Started = clone.EnabledCalled = clone.InStartQueue = clone.IsDestroyed = false;
+            clone.Passes = 0;
+            clone.IsLive = false;
             copy.Attach(clone);
             map[c] = clone;
         }
