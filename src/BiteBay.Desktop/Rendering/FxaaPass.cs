@@ -1,12 +1,10 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace BiteBay.Desktop.Rendering;
 
 /// <summary>
-/// Smooths polygon edges when the window got no multisampling (software OpenGL under a virtual
-/// display, some drivers): the scene is drawn into a texture, then to the screen through FXAA.
+/// Smooths polygon edges: the scene is drawn into a texture, then to the screen through FXAA.
 /// The interface is drawn afterwards, straight to the screen, so text stays crisp.
 /// </summary>
 internal sealed unsafe class FxaaPass : IDisposable
@@ -49,10 +47,9 @@ void main() {
         _resolution = Raylib.GetShaderLocation(_shader, "resolution");
     }
 
-    /// <summary>A pass when the window's edges would stay jagged; null when multisampling already does the job.</summary>
-    public static FxaaPass? CreateIfNeeded()
+    /// <summary>The pass, or null when its shader does not compile here (the edges then stay hard).</summary>
+    public static FxaaPass? TryCreate()
     {
-        if (!EdgesNeedHelp()) return null;
         var pass = new FxaaPass();
         if (Raylib.IsShaderValid(pass._shader)) return pass;
         pass.Dispose();
@@ -79,40 +76,6 @@ void main() {
         // Render textures are stored upside down.
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, size.X, -size.Y), Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
-    }
-
-    private const int GlSamples = 0x80A9;
-    private const int GlRenderer = 0x1F01;
-
-    [DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
-    private static extern void GlGetIntegerv(int name, out int value);
-
-    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static extern IntPtr GlGetString(int name);
-
-    /// <summary>
-    /// raylib does not expose these queries; libGL answers them for the context current on this
-    /// thread. Mesa's software rasterizers report four samples under Xvfb yet draw hard edges,
-    /// so they are taken at their name, not their word.
-    /// </summary>
-    private static bool EdgesNeedHelp()
-    {
-        try
-        {
-            string renderer = Marshal.PtrToStringAnsi(GlGetString(GlRenderer)) ?? "";
-            if (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
-                || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-                || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase))
-            {
-                return true;
-            }
-            GlGetIntegerv(GlSamples, out int samples);
-            return samples <= 1;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return true;
-        }
     }
 
     public void Dispose()
