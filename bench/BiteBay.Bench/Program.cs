@@ -2,6 +2,7 @@ using System.Diagnostics;
 using BenchmarkDotNet.Running;
 using BiteBay.Bench;
 
+if (args.Length > 0 && args[0] == "window") { WindowFrameBench.Run(args); return; }
 // "frames [N]" runs the quick headless frame measurement; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "frames")
 {
