@@ -16,7 +16,8 @@ public static class WindowHost
     public static int Run(EngineContext ctx, DesktopOptions options, IGameEntry game)
     {
         NativeLogs.Route(ctx.Log, options.Verbose);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampled framebuffer: edges are smoothed by the renderer's own pass when the preset asks.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Bite Bay");
         if (!Raylib.IsWindowReady())
         {
@@ -34,7 +35,7 @@ public static class WindowHost
 
         int status;
         using (var audio = new RaylibAudioBackend(ctx.Log))
-        using (var scene = new Renderer3D())
+        using (var scene = new Renderer3D(GraphicsPreset.For(options.Quality)))
         using (var ui = new UiRenderer(ctx.Log))
         {
             ctx.Audio.Backend = audio;
@@ -108,7 +109,7 @@ public static class WindowHost
     private static void PrintStats(FrameStats stats, Renderer3D scene)
     {
         Console.Out.WriteLine(stats.Summary());
-        Console.Out.WriteLine($"Last frame: {scene.DrawnLastFrame} renderers drawn, {scene.CulledLastFrame} out of view, {scene.ParticlesLastFrame} particles in {scene.ParticleDrawCallsLastFrame} draw calls; edges smoothed by {(scene.UsesFxaa ? "FXAA" : "the window's multisampling")}.");
+        Console.Out.WriteLine($"Last frame: {scene.DrawnLastFrame} renderers drawn, {scene.CulledLastFrame} out of view, {scene.ParticlesLastFrame} particles in {scene.ParticleDrawCallsLastFrame} draw calls; edges {(scene.UsesFxaa ? "smoothed by FXAA" : "not smoothed")}.");
     }
 
     private static void UpdateScreen(EngineContext ctx)

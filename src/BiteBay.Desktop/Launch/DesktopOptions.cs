@@ -1,3 +1,4 @@
+using BiteBay.Desktop.Rendering;
 using BiteBay.Game;
 
 namespace BiteBay.Desktop.Launch;
@@ -18,6 +19,9 @@ public sealed class DesktopOptions
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
     public bool Fullscreen { get; set; }
+
+    /// <summary>The graphics preset; today's look unless asked for less.</summary>
+    public GraphicsQuality Quality { get; set; } = GraphicsQuality.High;
     public string? ScreenshotPath { get; set; }
 
     /// <summary>Frames to run before a screenshot or the end of a headless run; 0 runs until the player quits.</summary>

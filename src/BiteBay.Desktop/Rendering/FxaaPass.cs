@@ -1,12 +1,10 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace BiteBay.Desktop.Rendering;
 
 /// <summary>
-/// Smooths polygon edges when the window got no multisampling (software OpenGL under a virtual
-/// display, some drivers): the scene is drawn into a texture, then to the screen through FXAA.
+/// Smooths polygon edges: the scene is drawn into a texture, then to the screen through FXAA.
 /// The interface is drawn afterwards, straight to the screen, so text stays crisp.
 /// </summary>
 internal sealed unsafe class FxaaPass : IDisposable
@@ -19,11 +17,14 @@ out vec4 finalColor;
 void main() {
     vec2 inv = 1.0 / resolution;
     vec2 uv = fragTexCoord;
-    vec3 nw = texture(texture0, uv + vec2(-1.0, -1.0) * inv).rgb;
-    vec3 ne = texture(texture0, uv + vec2(1.0, -1.0) * inv).rgb;
-    vec3 sw = texture(texture0, uv + vec2(-1.0, 1.0) * inv).rgb;
-    vec3 se = texture(texture0, uv + vec2(1.0, 1.0) * inv).rgb;
-    vec3 m = texture(texture0, uv).rgb;
+    // The pixel and its diagonal neighbours sit on texel centres: read them without filtering.
+    // Clamped as the filtered reads are at the border.
+    ivec2 t = ivec2(uv * resolution), last = ivec2(resolution) - 1;
+    vec3 nw = texelFetch(texture0, clamp(t + ivec2(-1, -1), ivec2(0), last), 0).rgb;
+    vec3 ne = texelFetch(texture0, clamp(t + ivec2(1, -1), ivec2(0), last), 0).rgb;
+    vec3 sw = texelFetch(texture0, clamp(t + ivec2(-1, 1), ivec2(0), last), 0).rgb;
+    vec3 se = texelFetch(texture0, clamp(t + ivec2(1, 1), ivec2(0), last), 0).rgb;
+    vec3 m = texelFetch(texture0, t, 0).rgb;
     vec3 w = vec3(0.299, 0.587, 0.114);
     float lnw = dot(nw, w), lne = dot(ne, w), lsw = dot(sw, w), lse = dot(se, w), lm = dot(m, w);
     float lmin = min(lm, min(min(lnw, lne), min(lsw, lse)));
@@ -49,10 +50,9 @@ void main() {
         _resolution = Raylib.GetShaderLocation(_shader, "resolution");
     }
 
-    /// <summary>A pass when the window's edges would stay jagged; null when multisampling already does the job.</summary>
-    public static FxaaPass? CreateIfNeeded()
+    /// <summary>The pass, or null when its shader does not compile here (the edges then stay hard).</summary>
+    public static FxaaPass? TryCreate()
     {
-        if (!EdgesNeedHelp()) return null;
         var pass = new FxaaPass();
         if (Raylib.IsShaderValid(pass._shader)) return pass;
         pass.Dispose();
@@ -79,40 +79,6 @@ void main() {
         // Render textures are stored upside down.
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, size.X, -size.Y), Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
-    }
-
-    private const int GlSamples = 0x80A9;
-    private const int GlRenderer = 0x1F01;
-
-    [DllImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
-    private static extern void GlGetIntegerv(int name, out int value);
-
-    [DllImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static extern IntPtr GlGetString(int name);
-
-    /// <summary>
-    /// raylib does not expose these queries; libGL answers them for the context current on this
-    /// thread. Mesa's software rasterizers report four samples under Xvfb yet draw hard edges,
-    /// so they are taken at their name, not their word.
-    /// </summary>
-    private static bool EdgesNeedHelp()
-    {
-        try
-        {
-            string renderer = Marshal.PtrToStringAnsi(GlGetString(GlRenderer)) ?? "";
-            if (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
-                || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
-                || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase))
-            {
-                return true;
-            }
-            GlGetIntegerv(GlSamples, out int samples);
-            return samples <= 1;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return true;
-        }
     }
 
     public void Dispose()

@@ -6,8 +6,9 @@ using EMesh = BiteBay.Engine.Mesh;
 namespace BiteBay.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene from the main camera: the sky, the opaque surfaces, the sea, the blob
-/// shadows lying on it, the other see-through surfaces from far to near, then the particles.
+/// Draws the scene from the main camera: the opaque surfaces, the sky where they left room, the
+/// sea, the blob shadows lying on it, the other see-through surfaces from far to near, then the
+/// particles.
 /// </summary>
 internal sealed class Renderer3D : IDisposable
 {
@@ -16,16 +17,22 @@ internal sealed class Renderer3D : IDisposable
     private readonly SurfaceShader _lit = new(Shaders.SurfaceVertex, Shaders.LitFragment);
     private readonly SurfaceShader _unlit = new(Shaders.SurfaceVertex, Shaders.UnlitFragment);
     private readonly SurfaceShader _water = new(Shaders.WaterVertex, Shaders.WaterFragment);
-    private readonly SkyRenderer _sky = new();
+    private readonly SkyRenderer _sky;
     private readonly BlobShadow _shadow = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly ParticleRenderer _particles = new();
     private readonly DeferredDraw.FarFirst _farFirst = new();
-    private readonly FxaaPass? _fxaa = FxaaPass.CreateIfNeeded();
+    private readonly FxaaPass? _fxaa;
     private DeferredDraw[] _deferred = new DeferredDraw[64];
     private Vector4[] _shadows = new Vector4[32];
     private int _deferredCount, _shadowCount;
     private long _frame;
+
+    public Renderer3D(GraphicsPreset preset)
+    {
+        _sky = new SkyRenderer(preset.Clouds);
+        _fxaa = preset.SmoothEdges ? FxaaPass.TryCreate() : null;
+    }
 
     /// <summary>Renderers drawn and skipped as unseen in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -48,14 +55,14 @@ internal sealed class Renderer3D : IDisposable
 
         _fxaa?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.ClearBackground(RenderColors.ToRaylib(env.skyHorizon));
-        _sky.Draw(view, env, time, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawnLastFrame = CulledLastFrame = 0;
         if (camera != null) DrawScene(ctx, env, view, time);
+        else _sky.Draw(view, env, time, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _fxaa?.EndAndPresent();
         if (_frame % 120 == 0) _meshes.FreeIdle(_frame);
     }
 
-    /// <summary>Whether edges are smoothed by our own pass (no multisampling in the window).</summary>
+    /// <summary>Whether edges are smoothed by our own pass.</summary>
     public bool UsesFxaa => _fxaa != null;
 
     private void DrawScene(EngineContext ctx, SceneEnvironment env, in ViewSetup view, float time)
@@ -69,6 +76,9 @@ internal sealed class Renderer3D : IDisposable
 
         Begin(view);
         DrawOpaqueAndCollect(ctx.Rendering.Renderers, view, time, ctx.Rendering.GroundHeight);
+        // Between the opaque and the see-through surfaces: what covers the sky hides it, and what
+        // is seen through blends over it.
+        _sky.Draw(view, env, time, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawDeferred();
         _particles.Draw(ctx.Rendering.Emitters, view, light);
         Rlgl.EnableDepthMask();

@@ -209,6 +209,15 @@ void main() {
 }
 ";
 
+    // The sky quad lies on the far plane (depth 1, where the buffer is cleared to), whatever the
+    // matrices are, so it shows only where nothing was drawn.
+    public const string SkyVertex = @"#version 330
+in vec3 vertexPosition;
+void main() {
+    gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+}
+";
+
     // The sky is a full-screen pass: every pixel rebuilds its view ray from the camera basis.
     public const string SkyFragment = @"#version 330
 uniform vec2 resolution;
@@ -265,9 +274,12 @@ void main() {
         float n = fbm(p);
         float cov = smoothstep(1.02 - cloudCover, 1.02 - cloudCover + 0.22, n + 0.08);
         cov *= smoothstep(0.0, 0.14, h);
-        float shade = 0.93 + 0.07 * smoothstep(0.3, 0.9, fbm(p * 1.7 + 3.0));
-        vec3 cloud = mix(skyHorizon, vec3(1.0), 0.72) * shade + sunColor * pow(s, 6.0) * 0.12;
-        col = mix(col, cloud, cov * 0.88);
+        // The shading noise matters only under a cloud; clear sky is most of it.
+        if (cov > 0.0) {
+            float shade = 0.93 + 0.07 * smoothstep(0.3, 0.9, fbm(p * 1.7 + 3.0));
+            vec3 cloud = mix(skyHorizon, vec3(1.0), 0.72) * shade + sunColor * pow(s, 6.0) * 0.12;
+            col = mix(col, cloud, cov * 0.88);
+        }
     }
 
     float disc = smoothstep(0.99955, 0.99975, dot(ray, toSun));

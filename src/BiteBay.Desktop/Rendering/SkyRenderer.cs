@@ -4,15 +4,24 @@ using Raylib_cs;
 
 namespace BiteBay.Desktop.Rendering;
 
-/// <summary>The sky behind everything: gradient, sun and clouds, drawn as one full-screen pass.</summary>
+/// <summary>
+/// The sky behind everything: gradient, sun and clouds. It is drawn after the opaque surfaces, as a
+/// full-screen quad at the far plane, so the depth test skips every pixel something already covers
+/// and the clouds are worked out only where sky is seen.
+/// </summary>
 internal sealed unsafe class SkyRenderer : IDisposable
 {
     private readonly Shader _shader;
     private readonly int _resolution, _right, _up, _forward, _tanHalf, _top, _horizon, _sunDir, _sunColor, _cloudCover, _time;
 
-    public SkyRenderer()
+    private static readonly Rectangle WholeView = new(-1f, -1f, 2f, 2f);
+
+    private readonly bool _clouds;
+
+    public SkyRenderer(bool clouds)
     {
-        _shader = Raylib.LoadShaderFromMemory(null, Shaders.SkyFragment);
+        _clouds = clouds;
+        _shader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The sky shader did not compile; raylib's log above has the error.");
         _resolution = Raylib.GetShaderLocation(_shader, "resolution");
         _right = Raylib.GetShaderLocation(_shader, "camRight");
@@ -27,6 +36,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
         _time = Raylib.GetShaderLocation(_shader, "time");
     }
 
+    /// <summary>Fills what the depth buffer leaves empty; depth writes are left as they were.</summary>
     public void Draw(in ViewSetup view, SceneEnvironment env, float time, int renderWidth, int renderHeight)
     {
         Set2(_resolution, new Vector2(renderWidth, renderHeight));
@@ -38,11 +48,15 @@ internal sealed unsafe class SkyRenderer : IDisposable
         Set3(_horizon, RenderColors.ToVector3(env.skyHorizon));
         Set3(_sunDir, SafeSun(env.sunDirection));
         Set3(_sunColor, RenderColors.ToVector3(env.sunColor));
-        Set1(_cloudCover, Math.Clamp(env.cloudCover, 0f, 1f));
+        Set1(_cloudCover, _clouds ? Math.Clamp(env.cloudCover, 0f, 1f) : 0f);
         Set1(_time, time);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_shader);
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib_cs.Color.White);
+        // The quad's corners are clip-space corners already (see the vertex shader).
+        Raylib.DrawRectangleRec(WholeView, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
     }
 
     /// <summary>A sun direction that the shaders can normalize; straight down when content leaves it zero.</summary>

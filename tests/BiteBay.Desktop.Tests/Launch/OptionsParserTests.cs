@@ -1,4 +1,5 @@
 using BiteBay.Desktop.Launch;
+using BiteBay.Desktop.Rendering;
 
 namespace BiteBay.Desktop.Tests.Launch;
 
@@ -22,6 +23,7 @@ public sealed class OptionsParserTests
         Assert.False(o.FixedStep);
         Assert.Null(o.Game.Level);
         Assert.Null(o.Game.StartScene);
+        Assert.Equal(GraphicsQuality.High, o.Quality);
     }
 
     [Theory]
@@ -40,6 +42,9 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--fullscreen", "--fps", "--stats" }, "fullscreen fps stats")]
     [InlineData(new[] { "--verbose", "--level", "1" }, "level=1 verbose")]
     [InlineData(new[] { "--level", "2", "--play", "--dev" }, "level=2 play dev")]
+    [InlineData(new[] { "--quality", "0" }, "quality=Low")]
+    [InlineData(new[] { "--quality=1", "--level", "3" }, "level=3 quality=Medium")]
+    [InlineData(new[] { "--quality", "2", "--fps" }, "fps quality=High")]
     public void Good_command_lines_set_what_they_name(string[] args, string expected)
     {
         DesktopOptions o = Parsed(args);
@@ -61,6 +66,7 @@ public sealed class OptionsParserTests
         if (o.Game.DeveloperKeys) said.Add("dev");
         if (o.Script) said.Add("script");
         if (o.Verbose) said.Add("verbose");
+        if (args.Any(a => a.StartsWith("--quality", StringComparison.Ordinal)) || o.Quality != GraphicsQuality.High) said.Add($"quality={o.Quality}");
         Assert.Equal(expected, string.Join(' ', said));
     }
 
@@ -89,6 +95,10 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--level", "1", "--level", "2" }, "--level was given twice")]
     [InlineData(new[] { "--fps=yes" }, "--fps takes no value")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a folder name")]
+    [InlineData(new[] { "--quality", "3" }, "--quality 3 is out of range: a quality level from 0 to 2")]
+    [InlineData(new[] { "--quality", "-1" }, "--quality -1 is out of range")]
+    [InlineData(new[] { "--quality", "high" }, "not 'high'")]
+    [InlineData(new[] { "--quality" }, "--quality needs a quality level from 0 to 2")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         ParseResult r = OptionsParser.Parse(args, Limits);
@@ -100,7 +110,7 @@ public sealed class OptionsParserTests
     public void Usage_names_every_option_and_the_ranges_of_this_game()
     {
         string usage = OptionsParser.Usage(Limits);
-        foreach (string option in new[] { "--data-dir", "--scene", "--level", "--predator", "--width", "--height", "--fullscreen", "--fps", "--screenshot", "--frames", "--headless", "--script", "--help" })
+        foreach (string option in new[] { "--data-dir", "--scene", "--level", "--predator", "--width", "--height", "--fullscreen", "--quality", "--fps", "--screenshot", "--frames", "--headless", "--script", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }
