@@ -24,6 +24,17 @@ public sealed partial class Animator : Component
     public AnimatorCullingMode cullingMode = AnimatorCullingMode.AlwaysAnimate;
 
     /// <summary>
+    /// Lets the animation pass pose this character less often when it is far from the main camera
+    /// (every 2nd frame, then every 4th) and not at all while it is off screen. States, parameters
+    /// and events still advance every frame, so only the bones lag; an animator whose root motion
+    /// moves the character is always posed. For crowds whose pose nobody reads up close.
+    /// </summary>
+    public bool cullWhenFar;
+
+    // Spreads the reduced poses of a crowd over the frames instead of posing them all on the same one.
+    internal int PosePhase;
+
+    /// <summary>
     /// The controller being played. Setting another one starts it from its entry states;
     /// parameters that both controllers have (same name and type) keep their values.
     /// </summary>
@@ -73,7 +84,7 @@ public sealed partial class Animator : Component
     /// <summary>The id that parameter, state and tag lookups by number take.</summary>
     public static int StringToHash(string name) => NameHash.Of(name);
 
-    internal void Tick(float gameDelta, float realDelta)
+    internal void Tick(float gameDelta, float realDelta, bool pose = true)
     {
         AnimatorRuntime rt = Runtime;
         rt.Refresh();
@@ -86,6 +97,9 @@ public sealed partial class Animator : Component
         float dt = frame * speed;
         rt.Root.Begin();
         for (int l = 0; l < rt.Layers.Length; l++) StateMachineStep.Advance(rt, rt.Layers[l], dt, l == 0);
+        // A skipped pose leaves the bones as the last posed frame left them; the next pose is
+        // taken from the states as they are then, so nothing is lost but the in-between frames.
+        if (!pose) return;
         PoseBlender.Evaluate(rt);
         MoveRoot(rt, frame);
         RunInverseKinematics(rt);

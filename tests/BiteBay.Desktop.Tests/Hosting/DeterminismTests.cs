@@ -24,12 +24,14 @@ public sealed class DeterminismTests : IDisposable
     /// Level index, predator, the most kills the script may leave undone (so that it still hunts),
     /// and the pinned hashes. System.Numerics fuses multiply-adds (in matrix products) on a
     /// processor with FMA, which changes last bits, so a processor without it has a value of its
-    /// own; that one was taken with DOTNET_EnableAVX2=0.
+    /// own; that one was taken with DOTNET_EnableAVX2=0. The values include the bones of far and
+    /// unseen prey, which are posed less often than every frame (their bodies and the kills are
+    /// checked against full posing in AnimationLevelOfDetailRunTests).
     /// </summary>
     public static TheoryData<int, int, int, string, string> Runs() => new()
     {
-        { 0, 0, 1, "1185d7ba0150dd49", "88227ff8e9fee7b6" },
-        { 9, 1, 8, "89c663e9af5e7e19", "214ab50b719eb102" },
+        { 0, 0, 1, "a23fff6a5be34de3", "aacdbc3d53f24528" },
+        { 9, 1, 8, "fcee5dd6619d9abe", "b059b0f0d1f36231" },
     };
 
     [Theory]

@@ -52,7 +52,12 @@ public static class Prey
         root.layer = Layers.Prey;
         root.transform.position = position;
         People.BuildBody(ctx, root, People.Vary(seed, female));
-        root.AddComponent<Animator>(a => a.runtimeAnimatorController = controller);
+        // A crowd on a far beach or behind the camera need not be posed every frame.
+        root.AddComponent<Animator>(a =>
+        {
+            a.runtimeAnimatorController = controller;
+            a.cullWhenFar = true;
+        });
         // Dynamic but weightless and upright: moved by its script, and still felt by a predator
         // that is held kinematic while it eats.
         root.AddComponent<Rigidbody>(rb =>
@@ -100,7 +105,11 @@ public static class Prey
         Rigs.Bone(ctx, DogBones.LegFR, torso, new Vector3(0.12f, -0.12f, 0.3f), leg);
         Rigs.Bone(ctx, DogBones.LegBL, torso, new Vector3(-0.12f, -0.12f, -0.3f), leg);
         Rigs.Bone(ctx, DogBones.LegBR, torso, new Vector3(0.12f, -0.12f, -0.3f), leg);
-        root.AddComponent<Animator>(a => a.runtimeAnimatorController = DogController());
+        root.AddComponent<Animator>(a =>
+        {
+            a.runtimeAnimatorController = DogController();
+            a.cullWhenFar = true;
+        });
         // Dynamic but weightless and upright: moved by its script, and still felt by a predator
         // that is held kinematic while it eats.
         root.AddComponent<Rigidbody>(rb =>
