@@ -15,19 +15,24 @@ namespace BiteBay.Bench;
 /// </summary>
 public static class HuntBench
 {
-    private const int Level = 9;
-    private const int Predator = 1;
+    // The crocodile on the last level by default: the script takes three people there.
+    private static int Level = 9;
+    private static int Predator = 1;
 
     public static void Run(string[] args)
     {
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1800;
+        bool list = args.Contains("list");
+        int[] numbers = args.Skip(2).Where(a => a != "list").Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray();
+        if (numbers.Length > 0) Level = numbers[0];
+        if (numbers.Length > 1) Predator = numbers[1];
         if (frames <= Settle) throw new ArgumentException($"the hunt needs more than the {Settle} frames it settles for");
 
         // A first hunt warms the compiler, Jitter's pools and the content caches, so the measured
         // one shows the steady state of a kill rather than the first kill in the process.
         Hunt(frames, script: true, out _);
         HuntResult idle = Hunt(frames, script: false, out _);
-        HuntResult hunt = Hunt(frames, script: true, out _, list: args.Length > 2 && args[2] == "list");
+        HuntResult hunt = Hunt(frames, script: true, out _, list: list);
 
         Console.WriteLine($"hunt, level {Level}, predator {Predator}, {frames - Settle} frames measured after {Settle}, {hunt.Kills} kills:");
         Console.WriteLine($"  allocated {hunt.Total:N0} B in all, {hunt.Total / (double)(frames - Settle):F1} B/frame, {(hunt.Kills > 0 ? hunt.Total / hunt.Kills : 0):N0} B per kill");
