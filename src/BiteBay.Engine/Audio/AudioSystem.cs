@@ -8,7 +8,8 @@ public sealed class AudioSystem
 {
     private readonly List<Voice> _voices = new();
     private readonly Stack<Voice> _spare = new();
-    private readonly List<PlayedSound> _history = new();
+    // Sized for the whole history at once: grown a step at a time, a hunt's screams and bites would each now and then copy it.
+    private readonly List<PlayedSound> _history = new(DefaultHistoryCapacity);
     private IAudioBackend _backend = new SilentAudioBackend();
     private float _volume = 1f;
     private bool _pause;
@@ -62,7 +63,9 @@ public sealed class AudioSystem
     /// <summary>What has been played, oldest first (kept for tests and diagnostics, bounded).</summary>
     public IReadOnlyList<PlayedSound> History => _history;
 
-    public int HistoryCapacity { get; set; } = 512;
+    private const int DefaultHistoryCapacity = 512;
+
+    public int HistoryCapacity { get; set; } = DefaultHistoryCapacity;
 
     public int ActiveVoices => _voices.Count;
 
@@ -77,6 +80,7 @@ public sealed class AudioSystem
         v.OneShot = oneShot;
         _voices.Add(v);
         _backend.Start(v.Id, clip, volume, loop);
+        if (_history.Capacity < HistoryCapacity) _history.Capacity = HistoryCapacity;
         if (_history.Count >= HistoryCapacity) _history.RemoveAt(0);
         _history.Add(new PlayedSound(clip.name, source.gameObject.name, volume, _clock, oneShot));
     }

@@ -56,6 +56,30 @@ public sealed class AudioTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(8)]
+    [InlineData(2000)]
+    public void Playing_sound_after_sound_allocates_nothing_up_to_and_past_a_full_history(int? capacity)
+    {
+        if (capacity is int c) _w.Context.Audio.HistoryCapacity = c;
+        // One sound played out first, so its voice waits in the pool.
+        _source.PlayOneShot(_bite);
+        _w.Step(31);
+        int plays = _w.Context.Audio.HistoryCapacity + 100;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < plays; i++)
+        {
+            _source.PlayOneShot(_bite);
+            _w.Step(31);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(_w.Context.Audio.HistoryCapacity, _w.Context.Audio.History.Count);
+    }
+
+    [Theory]
     [InlineData(-0.5f, 0f)]
     [InlineData(0.4f, 0.4f)]
     [InlineData(3f, 1f)]

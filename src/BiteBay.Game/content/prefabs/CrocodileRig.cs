@@ -154,6 +154,9 @@ public static class CrocodileRig
 
     private static AnimatorController? _controller;
 
+    // The poses that turn all four legs alike walk this every frame: an array made in the pose would be garbage on each one.
+    private static readonly string[] Legs = { Bones.LegFL, Bones.LegFR, Bones.LegBL, Bones.LegBR };
+
     /// <summary>
     /// The parameters "isidle", "isRun", "isrun", "speedrun", "inwater", "isdeath", "isBite",
     /// "IsBitLoop" and "iscom"; eating plays the state "bite 0", which holds the crocodile still.
@@ -173,7 +176,7 @@ public static class CrocodileRig
         AnimatorState run = c.AddState("run", AnimationClip.Procedural("croc-run", 0.5f, true, (t, p) => Paddle(p, t, 50, 22)));
         AnimatorState swim = c.AddState("swim", AnimationClip.Procedural("croc-swim", 1.1f, true, (t, p) =>
         {
-            foreach (string leg in new[] { Bones.LegFL, Bones.LegFR, Bones.LegBL, Bones.LegBR }) p.RotateFromRest(leg, Rigs.Euler(-70, 0, 0));
+            foreach (string leg in Legs) p.RotateFromRest(leg, Rigs.Euler(-70, 0, 0));
             p.RotateFromRest(Bones.Tail, Rigs.Swing(22, t, 0, Vector3.UnitY));
             p.RotateFromRest(Bones.Tail2, Rigs.Swing(30, t, -0.8f, Vector3.UnitY));
             p.RotateFromRest(Bones.Body, Rigs.Swing(4, t, MathF.PI, Vector3.UnitY));
@@ -189,7 +192,7 @@ public static class CrocodileRig
         {
             p.RotateFromRest(Bones.Body, Rigs.Euler(0, 0, 175 * MathF.Min(1, t * 1.4f)));
             p.RotateFromRest(Bones.Jaw, Rigs.Euler(25, 0, 0));
-            foreach (string leg in new[] { Bones.LegFL, Bones.LegFR, Bones.LegBL, Bones.LegBR }) p.RotateFromRest(leg, Rigs.Euler(0, 0, 30 * MathF.Sin(6 * MathF.PI * t) * (1 - t)));
+            foreach (string leg in Legs) p.RotateFromRest(leg, Rigs.Euler(0, 0, 30 * MathF.Sin(6 * MathF.PI * t) * (1 - t)));
         }));
         AnimatorState win = c.AddState("complete", AnimationClip.Procedural("croc-complete", 1.2f, true, (t, p) =>
         {
