@@ -13,7 +13,8 @@ public sealed partial class PhysicsWorld
     /// Colliders follow their objects: a static collider moved by code is placed again, a collider
     /// on a child object that moved relative to its body is re-offset, and a change of scale
     /// rebuilds the shapes. A move is also when a collider may have been put under another body,
-    /// so only then is its owner looked up again.
+    /// so only then is its owner looked up again. A collider whose object and ancestors kept their
+    /// change stamp since it last matched cannot have moved, and costs no world pose.
     /// </summary>
     private void SyncColliderPlacements()
     {
@@ -23,6 +24,8 @@ public sealed partial class PhysicsWorld
             RigidBody? body = cs.Body;
             if (body == null) continue;
             Transform t = cs.Owner.transform;
+            long stamp = t.ChangeStamp;
+            if (stamp == cs.Stamp) continue;
             if (t.lossyScale != cs.Scale)
             {
                 MarkRebuild(cs);
@@ -32,7 +35,11 @@ public sealed partial class PhysicsWorld
             {
                 Vector3 p = t.position;
                 Quaternion r = t.rotation;
-                if (p == cs.Position && r == cs.Rotation) continue;
+                if (p == cs.Position && r == cs.Rotation)
+                {
+                    cs.Stamp = stamp;
+                    continue;
+                }
                 if (FindHost(cs.Owner) != null)
                 {
                     // Moved because it was put under a rigid body: it joins that body.
@@ -41,13 +48,18 @@ public sealed partial class PhysicsWorld
                 }
                 cs.Position = p;
                 cs.Rotation = r;
+                cs.Stamp = stamp;
                 body.Position = p;
                 body.Orientation = r;
             }
             else if (cs.OnChildObject)
             {
                 RelativePose(cs.Host.Owner.transform, t, out Vector3 p, out Quaternion r);
-                if (p == cs.Position && r == cs.Rotation) continue;
+                if (p == cs.Position && r == cs.Rotation)
+                {
+                    cs.Stamp = stamp;
+                    continue;
+                }
                 if (FindHost(cs.Owner) != cs.Host)
                 {
                     MarkRebuild(cs);
@@ -55,6 +67,7 @@ public sealed partial class PhysicsWorld
                 }
                 cs.Position = p;
                 cs.Rotation = r;
+                cs.Stamp = stamp;
                 for (int s = 0; s < cs.Shapes.Count; s++)
                 {
                     if (cs.Shapes[s] is ColliderShape shape)
@@ -64,6 +77,11 @@ public sealed partial class PhysicsWorld
                     }
                 }
                 body.SetActivationState(true);
+            }
+            else
+            {
+                // On its body's own object: only its scale mattered, and that matched.
+                cs.Stamp = stamp;
             }
         }
     }
@@ -122,22 +140,28 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            Vector3 p = t.position;
-            Quaternion r = t.rotation;
-            if (rb.interpolate)
+            // Unchanged since it was last seen at the synced pose: nothing to hand on, no pose to derive.
+            long stamp = t.ChangeStamp;
+            if (stamp != s.SyncedStamp)
             {
-                // The object stands between two steps, behind the body: only what code changed
-                // is handed on, so turning it does not pull the body back to where it is drawn.
-                if (p != s.SyncedPosition) body.Position = s.SyncedPosition = p;
-                if (r != s.SyncedRotation) body.Orientation = s.SyncedRotation = r;
-            }
-            else if (p != s.SyncedPosition || r != s.SyncedRotation)
-            {
-                // Code wrote the placement since the last pull: the body follows it.
-                body.Position = p;
-                body.Orientation = r;
-                s.SyncedPosition = p;
-                s.SyncedRotation = r;
+                Vector3 p = t.position;
+                Quaternion r = t.rotation;
+                if (rb.interpolate)
+                {
+                    // The object stands between two steps, behind the body: only what code changed
+                    // is handed on, so turning it does not pull the body back to where it is drawn.
+                    if (p != s.SyncedPosition) body.Position = s.SyncedPosition = p;
+                    if (r != s.SyncedRotation) body.Orientation = s.SyncedRotation = r;
+                }
+                else if (p != s.SyncedPosition || r != s.SyncedRotation)
+                {
+                    // Code wrote the placement since the last pull: the body follows it.
+                    body.Position = p;
+                    body.Orientation = r;
+                    s.SyncedPosition = p;
+                    s.SyncedRotation = r;
+                }
+                s.SyncedStamp = stamp;
             }
         }
         if (s.DampingStep != dt)
@@ -198,6 +222,7 @@ public sealed partial class PhysicsWorld
             // Read back rather than keep what was written: a parent's inverse placement rounds.
             s.SyncedPosition = t.position;
             s.SyncedRotation = t.rotation;
+            s.SyncedStamp = t.ChangeStamp;
         }
     }
 
@@ -241,6 +266,7 @@ public sealed partial class PhysicsWorld
             t.rotation = Quaternion.Slerp(s.StepStartRotation, s.Body.Orientation, fraction);
             s.SyncedPosition = t.position;
             s.SyncedRotation = t.rotation;
+            s.SyncedStamp = t.ChangeStamp;
         }
     }
 }
