@@ -61,6 +61,12 @@ internal sealed class BodyState
 
     public Vector3 Torque;
 
+    /// <summary>Velocity added for one step to carry the body where code placed its object, taken back after the step.</summary>
+    public bool HasCarry;
+
+    public Vector3 Carry;
+    public Vector3 Turn;
+
     public bool HasMovePosition;
     public Vector3 MovePosition;
     public bool HasMoveRotation;

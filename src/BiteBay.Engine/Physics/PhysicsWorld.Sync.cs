@@ -132,6 +132,12 @@ public sealed partial class PhysicsWorld
         RigidBody body = s.Body;
         Rigidbody rb = s.Owner;
         Transform t = rb.transform;
+        // Before any carry below, which is sized for this step's damping.
+        if (s.DampingStep != dt)
+        {
+            s.DampingStep = dt;
+            body.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
+        }
         if (s.HasMovePosition || s.HasMoveRotation)
         {
             if (s.HasMovePosition) body.Position = s.MovePosition;
@@ -155,19 +161,32 @@ public sealed partial class PhysicsWorld
                 }
                 else if (p != s.SyncedPosition || r != s.SyncedRotation)
                 {
-                    // Code wrote the placement since the last pull: the body follows it.
-                    body.Position = p;
-                    body.Orientation = r;
+                    // Code wrote the placement since the last pull: the body follows it, carried
+                    // there by velocity when the move is short and free, so Jitter keeps it in its
+                    // broad phase instead of inserting it anew; the carry is taken back after the step.
+                    Vector3 from = body.Position;
+                    Quaternion turnedFrom = body.Orientation;
+                    (float linear, float angular) = body.Damping;
+                    if (body.AllowedMotion == MotionAxes.All && linear < 1f && angular < 1f
+                        && Vector3.DistanceSquared(p, from) <= KinematicTeleportDistance * KinematicTeleportDistance)
+                    {
+                        s.Carry = p == from ? Vector3.Zero : (p - from) / dt;
+                        s.Turn = r == turnedFrom ? Vector3.Zero : AngularVelocity(turnedFrom, r, dt);
+                        s.HasCarry = true;
+                        // The step damps what it integrates, the carry too: it is raised to arrive in full.
+                        body.Velocity += s.Carry / (1f - linear);
+                        body.AngularVelocity += s.Turn / (1f - angular);
+                    }
+                    else
+                    {
+                        body.Position = p;
+                        body.Orientation = r;
+                    }
                     s.SyncedPosition = p;
                     s.SyncedRotation = r;
                 }
                 s.SyncedStamp = stamp;
             }
-        }
-        if (s.DampingStep != dt)
-        {
-            s.DampingStep = dt;
-            body.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
         }
         if (s.Joints > 0 && rb.useGravity && s.ShapeCenter != Vector3.Zero && body.IsActive)
         {
@@ -216,6 +235,12 @@ public sealed partial class PhysicsWorld
                 if (s.HasMoveRotation) t.rotation = s.TargetRotation;
                 s.HasMovePosition = s.HasMoveRotation = false;
                 continue;
+            }
+            if (s.HasCarry)
+            {
+                s.HasCarry = false;
+                body.Velocity -= s.Carry;
+                body.AngularVelocity -= s.Turn;
             }
             t.position = body.Position;
             t.rotation = body.Orientation;
