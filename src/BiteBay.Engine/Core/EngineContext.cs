@@ -20,6 +20,10 @@ public sealed partial class EngineContext
     private readonly ComponentPass _fixedUpdatePass = new(4);
     private readonly ComponentPass _guiPass = new(8);
     private long _nextOrder;
+
+    /// <summary>Hands out the change stamps of this context's transforms, always rising.</summary>
+    internal StampClock TransformClock { get; } = new();
+
     private bool _destroyedSinceCompact;
     private int _constructionDepth;
     private List<GameObject> _constructed = new();

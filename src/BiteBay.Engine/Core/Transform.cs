@@ -6,19 +6,81 @@ namespace BiteBay.Engine;
 /// Placement of a scene object relative to its parent. The engine's convention: +Y is up,
 /// +Z is forward and +X is right, and a positive turn about Y swings forward towards right.
 /// World values are derived from the parent chain on every read; hierarchies are shallow.
+/// Each transform carries a change stamp, taken from its context's clock whenever its local
+/// placement or its parent changes, so the physics can tell that nothing moved without deriving
+/// a world pose.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
     private Transform? _parent;
 
-    internal Transform(GameObject owner) => gameObject = owner;
+    private readonly StampClock _clock;
+    private Vector3 _localPosition = Vector3.Zero;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private long _stamp;
+
+    internal Transform(GameObject owner)
+    {
+        gameObject = owner;
+        _clock = owner.Context.TransformClock;
+        _stamp = _clock.Next();
+    }
 
     public GameObject gameObject { get; }
 
-    public Vector3 localPosition = Vector3.Zero;
-    public Quaternion localRotation = Quaternion.Identity;
-    public Vector3 localScale = Vector3.One;
+    // The value is always stored (a -0 stays -0), but only a different one is a change: the
+    // physics compared placements with == before it had stamps, and still decides the same way.
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            bool same = value == _localPosition;
+            _localPosition = value;
+            if (!same) _stamp = _clock.Next();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            bool same = value == _localRotation;
+            _localRotation = value;
+            if (!same) _stamp = _clock.Next();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            bool same = value == _localScale;
+            _localScale = value;
+            if (!same) _stamp = _clock.Next();
+        }
+    }
+
+    /// <summary>
+    /// The latest change of this placement or any ancestor's; equal stamps mean the world pose,
+    /// rotation and scale are what they were when the stamp was read.
+    /// </summary>
+    internal long ChangeStamp
+    {
+        get
+        {
+            long stamp = _stamp;
+            for (var p = _parent; p != null; p = p._parent)
+            {
+                if (p._stamp > stamp) stamp = p._stamp;
+            }
+            return stamp;
+        }
+    }
 
     public Transform? parent => _parent;
 
@@ -49,6 +111,7 @@ public sealed class Transform
             Vector3 ps = newParent?.lossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
+        _stamp = _clock.Next();
         gameObject.OnParentChanged(wasActive);
     }
 

@@ -19,10 +19,35 @@ internal sealed class BodyState
     /// <summary>Number of ancestors; bodies are pulled parents first so children land in the right place.</summary>
     public int Depth;
 
-    /// <summary>The object's world pose as the physics last wrote or read it; any other value means code moved it.</summary>
-    public Vector3 SyncedPosition;
+    private Vector3 _syncedPosition;
+    private Quaternion _syncedRotation = Quaternion.Identity;
 
-    public Quaternion SyncedRotation = Quaternion.Identity;
+    /// <summary>The object's world pose as the physics last wrote or read it; any other value means code moved it.</summary>
+    public Vector3 SyncedPosition
+    {
+        get => _syncedPosition;
+        set
+        {
+            _syncedPosition = value;
+            SyncedStamp = 0;
+        }
+    }
+
+    public Quaternion SyncedRotation
+    {
+        get => _syncedRotation;
+        set
+        {
+            _syncedRotation = value;
+            SyncedStamp = 0;
+        }
+    }
+
+    /// <summary>
+    /// The object's change stamp when its pose was last seen equal to the synced pose; 0 when not
+    /// known. Setting either synced value forgets it, so only a fresh comparison can vouch for it.
+    /// </summary>
+    public long SyncedStamp;
 
     /// <summary>An interpolated body's pose as its last step began; the frame draws between it and the body's pose.</summary>
     public Vector3 StepStartPosition;
@@ -35,6 +60,12 @@ internal sealed class BodyState
     public Vector3 Force;
 
     public Vector3 Torque;
+
+    /// <summary>Velocity added for one step to carry the body where code placed its object, taken back after the step.</summary>
+    public bool HasCarry;
+
+    public Vector3 Carry;
+    public Vector3 Turn;
 
     public bool HasMovePosition;
     public Vector3 MovePosition;

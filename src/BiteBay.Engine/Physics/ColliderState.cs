@@ -42,6 +42,9 @@ internal sealed class ColliderState
 
     public Quaternion Rotation = Quaternion.Identity;
 
+    /// <summary>The object's change stamp when its placement was last found matching the shapes; 0 when not known.</summary>
+    public long Stamp;
+
     /// <summary>Sits on a descendant of the host's object, so its offset can change as that object moves.</summary>
     public bool OnChildObject;
 

@@ -84,6 +84,7 @@ public sealed partial class PhysicsWorld
         Collider c = cs.Owner;
         Transform t = c.transform;
         cs.Scale = t.lossyScale;
+        cs.Stamp = 0;
         cs.IsTrigger = c.isTrigger;
         cs.Host = host;
         RigidBody body;

@@ -13,7 +13,8 @@ public sealed partial class PhysicsWorld
     /// Colliders follow their objects: a static collider moved by code is placed again, a collider
     /// on a child object that moved relative to its body is re-offset, and a change of scale
     /// rebuilds the shapes. A move is also when a collider may have been put under another body,
-    /// so only then is its owner looked up again.
+    /// so only then is its owner looked up again. A collider whose object and ancestors kept their
+    /// change stamp since it last matched cannot have moved, and costs no world pose.
     /// </summary>
     private void SyncColliderPlacements()
     {
@@ -23,6 +24,8 @@ public sealed partial class PhysicsWorld
             RigidBody? body = cs.Body;
             if (body == null) continue;
             Transform t = cs.Owner.transform;
+            long stamp = t.ChangeStamp;
+            if (stamp == cs.Stamp) continue;
             if (t.lossyScale != cs.Scale)
             {
                 MarkRebuild(cs);
@@ -32,7 +35,11 @@ public sealed partial class PhysicsWorld
             {
                 Vector3 p = t.position;
                 Quaternion r = t.rotation;
-                if (p == cs.Position && r == cs.Rotation) continue;
+                if (p == cs.Position && r == cs.Rotation)
+                {
+                    cs.Stamp = stamp;
+                    continue;
+                }
                 if (FindHost(cs.Owner) != null)
                 {
                     // Moved because it was put under a rigid body: it joins that body.
@@ -41,13 +48,18 @@ public sealed partial class PhysicsWorld
                 }
                 cs.Position = p;
                 cs.Rotation = r;
+                cs.Stamp = stamp;
                 body.Position = p;
                 body.Orientation = r;
             }
             else if (cs.OnChildObject)
             {
                 RelativePose(cs.Host.Owner.transform, t, out Vector3 p, out Quaternion r);
-                if (p == cs.Position && r == cs.Rotation) continue;
+                if (p == cs.Position && r == cs.Rotation)
+                {
+                    cs.Stamp = stamp;
+                    continue;
+                }
                 if (FindHost(cs.Owner) != cs.Host)
                 {
                     MarkRebuild(cs);
@@ -55,6 +67,7 @@ public sealed partial class PhysicsWorld
                 }
                 cs.Position = p;
                 cs.Rotation = r;
+                cs.Stamp = stamp;
                 for (int s = 0; s < cs.Shapes.Count; s++)
                 {
                     if (cs.Shapes[s] is ColliderShape shape)
@@ -64,6 +77,11 @@ public sealed partial class PhysicsWorld
                     }
                 }
                 body.SetActivationState(true);
+            }
+            else
+            {
+                // On its body's own object: only its scale mattered, and that matched.
+                cs.Stamp = stamp;
             }
         }
     }
@@ -114,6 +132,12 @@ public sealed partial class PhysicsWorld
         RigidBody body = s.Body;
         Rigidbody rb = s.Owner;
         Transform t = rb.transform;
+        // Before any carry below, which is sized for this step's damping.
+        if (s.DampingStep != dt)
+        {
+            s.DampingStep = dt;
+            body.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
+        }
         if (s.HasMovePosition || s.HasMoveRotation)
         {
             if (s.HasMovePosition) body.Position = s.MovePosition;
@@ -122,28 +146,47 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            Vector3 p = t.position;
-            Quaternion r = t.rotation;
-            if (rb.interpolate)
+            // Unchanged since it was last seen at the synced pose: nothing to hand on, no pose to derive.
+            long stamp = t.ChangeStamp;
+            if (stamp != s.SyncedStamp)
             {
-                // The object stands between two steps, behind the body: only what code changed
-                // is handed on, so turning it does not pull the body back to where it is drawn.
-                if (p != s.SyncedPosition) body.Position = s.SyncedPosition = p;
-                if (r != s.SyncedRotation) body.Orientation = s.SyncedRotation = r;
+                Vector3 p = t.position;
+                Quaternion r = t.rotation;
+                if (rb.interpolate)
+                {
+                    // The object stands between two steps, behind the body: only what code changed
+                    // is handed on, so turning it does not pull the body back to where it is drawn.
+                    if (p != s.SyncedPosition) body.Position = s.SyncedPosition = p;
+                    if (r != s.SyncedRotation) body.Orientation = s.SyncedRotation = r;
+                }
+                else if (p != s.SyncedPosition || r != s.SyncedRotation)
+                {
+                    // Code wrote the placement since the last pull: the body follows it, carried
+                    // there by velocity when the move is short and free, so Jitter keeps it in its
+                    // broad phase instead of inserting it anew; the carry is taken back after the step.
+                    Vector3 from = body.Position;
+                    Quaternion turnedFrom = body.Orientation;
+                    (float linear, float angular) = body.Damping;
+                    if (body.AllowedMotion == MotionAxes.All && linear < 1f && angular < 1f
+                        && Vector3.DistanceSquared(p, from) <= KinematicTeleportDistance * KinematicTeleportDistance)
+                    {
+                        s.Carry = p == from ? Vector3.Zero : (p - from) / dt;
+                        s.Turn = r == turnedFrom ? Vector3.Zero : AngularVelocity(turnedFrom, r, dt);
+                        s.HasCarry = true;
+                        // The step damps what it integrates, the carry too: it is raised to arrive in full.
+                        body.Velocity += s.Carry / (1f - linear);
+                        body.AngularVelocity += s.Turn / (1f - angular);
+                    }
+                    else
+                    {
+                        body.Position = p;
+                        body.Orientation = r;
+                    }
+                    s.SyncedPosition = p;
+                    s.SyncedRotation = r;
+                }
+                s.SyncedStamp = stamp;
             }
-            else if (p != s.SyncedPosition || r != s.SyncedRotation)
-            {
-                // Code wrote the placement since the last pull: the body follows it.
-                body.Position = p;
-                body.Orientation = r;
-                s.SyncedPosition = p;
-                s.SyncedRotation = r;
-            }
-        }
-        if (s.DampingStep != dt)
-        {
-            s.DampingStep = dt;
-            body.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
         }
         if (s.Joints > 0 && rb.useGravity && s.ShapeCenter != Vector3.Zero && body.IsActive)
         {
@@ -193,11 +236,18 @@ public sealed partial class PhysicsWorld
                 s.HasMovePosition = s.HasMoveRotation = false;
                 continue;
             }
+            if (s.HasCarry)
+            {
+                s.HasCarry = false;
+                body.Velocity -= s.Carry;
+                body.AngularVelocity -= s.Turn;
+            }
             t.position = body.Position;
             t.rotation = body.Orientation;
             // Read back rather than keep what was written: a parent's inverse placement rounds.
             s.SyncedPosition = t.position;
             s.SyncedRotation = t.rotation;
+            s.SyncedStamp = t.ChangeStamp;
         }
     }
 
@@ -241,6 +291,7 @@ public sealed partial class PhysicsWorld
             t.rotation = Quaternion.Slerp(s.StepStartRotation, s.Body.Orientation, fraction);
             s.SyncedPosition = t.position;
             s.SyncedRotation = t.rotation;
+            s.SyncedStamp = t.ChangeStamp;
         }
     }
 }

@@ -69,6 +69,15 @@ public sealed partial class PhysicsWorld
 
     public bool GetIgnoreCollision(Collider collider1, Collider collider2) => _filter.IsIgnored(collider1, collider2);
 
+    /// <summary>The Jitter world as it stands, or null before the first body; the physics bench rebuilds it raw.</summary>
+    internal World? JitterWorld => _world;
+
+    /// <summary>The joints as registered, built or waiting; the physics bench rebuilds the built ones raw.</summary>
+    internal IReadOnlyList<JointState> Joints => _joints;
+
+    /// <summary>The broad-phase filter the Jitter world runs with.</summary>
+    internal PairFilter Filter => _filter;
+
     /// <summary>The Jitter world, made on first use so games without physics pay nothing.</summary>
     private World Jitter
     {

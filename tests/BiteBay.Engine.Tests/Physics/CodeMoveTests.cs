@@ -1,0 +1,47 @@
+using System.Numerics;
+using BiteBay.Engine;
+
+namespace BiteBay.Engine.Tests.Physics;
+
+/// <summary>
+/// Code that places a simulated body's object moves the body there within the next step, by
+/// velocity for a short free move and by placing it otherwise; either way the body keeps the
+/// velocity it had and ends where code put it plus one step of that velocity.
+/// </summary>
+public sealed class CodeMoveTests
+{
+    private readonly PhysicsScene _s = new();
+
+    [Theory]
+    [InlineData(0.5f, 0f, false)]
+    [InlineData(0.5f, 3f, false)]
+    [InlineData(0.5f, 3f, true)]
+    [InlineData(20f, 3f, false)]
+    [InlineData(20f, 0f, true)]
+    public void A_body_placed_by_code_arrives_and_keeps_its_velocity(float distance, float speed, bool frozenRotation)
+    {
+        GameObject ball = _s.Ball("Ball", new Vector3(0, 5, 0), body: r =>
+        {
+            r.useGravity = false;
+            if (frozenRotation) r.constraints = RigidbodyConstraints.FreezeRotation;
+        });
+        Rigidbody rb = ball.GetComponent<Rigidbody>()!;
+        _s.StepPhysics(2);
+        rb.velocity = new Vector3(0, 0, speed);
+        _s.StepPhysics(1);
+        Vector3 target = ball.transform.position + new Vector3(distance, 0, 0);
+        Quaternion turn = frozenRotation ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+
+        ball.transform.position = target;
+        ball.transform.rotation = turn;
+        _s.StepPhysics(1);
+
+        float dt = _s.Context.Time.fixedDeltaTime;
+        Vector3 expected = target + new Vector3(0, 0, speed * dt);
+        Assert.True(Vector3.Distance(expected, rb.position) < 1e-3f, $"expected {expected}, got {rb.position}");
+        Assert.True(Vector3.Distance(new Vector3(0, 0, speed), rb.velocity) < 1e-3f, $"velocity {rb.velocity}");
+        Assert.True(rb.angularVelocity.Length() < 1e-3f, $"spin {rb.angularVelocity}");
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, rb.rotation)) > 1f - 1e-5f, $"rotation {rb.rotation}");
+        Assert.Equal(rb.position, ball.transform.position);
+    }
+}
