@@ -70,19 +70,8 @@ public sealed class UiFactory
     public static GameObject Box(GameObject modal) => modal.transform.Find(ModalBoxName)!.gameObject;
 
     /// <summary>A label placed from the top-centre of its parent.</summary>
-    public Text Label(string name, GameObject parent, string text, float size, Vector2 topCentreOffset, Vector2 box, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool localize = false)
-    {
-        GameObject go = Node(name, parent);
-        Rect(go).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), topCentreOffset, box);
-        return go.AddComponent<Text>(t =>
-        {
-            t.text = text;
-            t.fontSize = size;
-            t.alignment = align;
-            t.color = color ?? Palette.TextLight;
-            t.localize = localize;
-        });
-    }
+    public Text Label(string name, GameObject parent, string text, float size, Vector2 topCentreOffset, Vector2 box, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null, bool localize = false) =>
+        LabelAt(name, parent, text, size, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), topCentreOffset, box, align, color, localize);
 
     /// <summary>A label at an anchor of its parent.</summary>
     public Text LabelAt(string name, GameObject parent, string text, float size, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 box, TextAnchor align, Color? color = null, bool localize = false)
