@@ -55,6 +55,7 @@ public sealed class SharkController : Component, ICollisionHandler
         anim = GetComponent<Animator>();
         adiosrc = GetComponent<AudioSource>();
         rb = GetComponent<Rigidbody>();
+        _speedRestorer = StartCoroutine(RestoreSpeed());
     }
 
     protected override void OnDestroy()
@@ -99,7 +100,7 @@ public sealed class SharkController : Component, ICollisionHandler
         {
             anim?.SetBool(AnimatorParameters.jumpattack, true);
             speedmove = 0;
-            StartCoroutine(SpeedDelay());
+            QueueSpeedRestore();
         }
         else
         {
@@ -109,10 +110,44 @@ public sealed class SharkController : Component, ICollisionHandler
 
     protected override void FixedUpdate() => PredatorMoves.Drive(transform, rb, _travel);
 
-    public IEnumerator SpeedDelay()
+    private const float SpeedRestoreSeconds = 0.9f;
+
+    /// <summary>
+    /// When each frame's bite asked the speed back, oldest first. Every frame the bite key is held
+    /// asks for it again 0.9 s later; one routine serves them all, so holding the key starts
+    /// nothing new.
+    /// </summary>
+    private readonly Queue<double> _speedRestores = new(64);
+
+    private Routine? _speedRestorer;
+
+    private void QueueSpeedRestore()
     {
-        yield return new WaitForSeconds(0.9f);
-        speedmove = 10;
+        // The scheduler drops a routine whose owner was inactive, and the restores it carried go
+        // with it, as each bite's own wait would have.
+        if (_speedRestorer is not { IsRunning: true })
+        {
+            _speedRestores.Clear();
+            _speedRestorer = StartCoroutine(RestoreSpeed());
+        }
+        _speedRestores.Enqueue(Time.timeAsDouble + SpeedRestoreSeconds);
+    }
+
+    /// <summary>Gives the speed back in the routine pass of every frame that a restore fell due in.</summary>
+    private IEnumerator RestoreSpeed()
+    {
+        while (true)
+        {
+            bool due = false;
+            // The same half microsecond of slack a wait of seconds allows for summed frame times.
+            while (_speedRestores.Count > 0 && Time.timeAsDouble + 5e-7 >= _speedRestores.Peek())
+            {
+                _speedRestores.Dequeue();
+                due = true;
+            }
+            if (due) speedmove = 10;
+            yield return null;
+        }
     }
 
     public void OnCollisionEnter(Collision collision)
