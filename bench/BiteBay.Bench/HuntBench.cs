@@ -19,11 +19,20 @@ public static class HuntBench
     private static int Level = 9;
     private static int Predator = 1;
 
+    /// <summary>With `smash`, a boat or jet ski is put in front of the predator every second, so the hunt smashes them too.</summary>
+    private static bool Smashes;
+
+    private const int SmashEvery = 60;
+
+    private static readonly string[] VehicleTags = [Tags.jet, Tags.Boat, Tags.Femalejet, Tags.FemaleBoat];
+    private static readonly List<GameObject> Found = new();
+
     public static void Run(string[] args)
     {
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1800;
         bool list = args.Contains("list");
-        int[] numbers = args.Skip(2).Where(a => a != "list").Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray();
+        Smashes = args.Contains("smash");
+        int[] numbers = args.Skip(2).Where(a => a != "list" && a != "smash").Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray();
         if (numbers.Length > 0) Level = numbers[0];
         if (numbers.Length > 1) Predator = numbers[1];
         if (frames <= Settle) throw new ArgumentException($"the hunt needs more than the {Settle} frames it settles for");
@@ -34,7 +43,7 @@ public static class HuntBench
         HuntResult idle = Hunt(frames, script: false, out _);
         HuntResult hunt = Hunt(frames, script: true, out _, list: list);
 
-        Console.WriteLine($"hunt, level {Level}, predator {Predator}, {frames - Settle} frames measured after {Settle}, {hunt.Kills} kills:");
+        Console.WriteLine($"hunt, level {Level}, predator {Predator}, {frames - Settle} frames measured after {Settle}, {hunt.Kills} kills{(Smashes ? $", {hunt.Smashed} vehicles smashed" : "")}:");
         Console.WriteLine($"  allocated {hunt.Total:N0} B in all, {hunt.Total / (double)(frames - Settle):F1} B/frame, {(hunt.Kills > 0 ? hunt.Total / hunt.Kills : 0):N0} B per kill");
         Console.WriteLine($"  in the frames of a kill (the kill frame and the {KillWindow} after it): {hunt.InKillFrames:N0} B; bite pressed: {hunt.InBiteFrames:N0} B; the rest: {hunt.Total - hunt.InKillFrames - hunt.InBiteFrames:N0} B");
         Console.WriteLine($"  most in one frame: {hunt.MaxFrame:N0} B (frame {hunt.MaxFrameIndex})");
@@ -52,7 +61,7 @@ public static class HuntBench
     /// <summary>Frames stepped before measuring: the level builds and the objective panel closes in them.</summary>
     private const int Settle = 120;
 
-    private readonly record struct HuntResult(long Total, long InKillFrames, long InBiteFrames, long MaxFrame, int MaxFrameIndex, int Kills, double Median, double P99);
+    private readonly record struct HuntResult(long Total, long InKillFrames, long InBiteFrames, long MaxFrame, int MaxFrameIndex, int Kills, int Smashed, double Median, double P99);
 
     private static HuntResult Hunt(int frames, bool script, out EngineContext ctx, AllocationTicks? ticks = null, bool list = false)
     {
@@ -72,9 +81,11 @@ public static class HuntBench
         long total = 0, inKill = 0, inBite = 0, max = 0;
         int maxAt = 0, kills = 0, lastKill = -KillWindow - 1;
         int target = GameManager.Instance?.ActualTarget ?? 0;
+        int vehicles = script && Smashes ? CountVehicles(ctx) : 0, smashedBefore = vehicles;
         for (int f = Settle; f < frames; f++)
         {
             if (script) ScriptedPlay.Feed(ctx.Input, f);
+            if (script && Smashes && f % SmashEvery == 0) PutVehicleAhead(ctx);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Step();
@@ -99,7 +110,35 @@ public static class HuntBench
             }
         }
         Array.Sort(times);
-        return new HuntResult(total, inKill, inBite, max, maxAt, kills, times[times.Length / 2], times[(int)(times.Length * 0.99)]);
+        int smashed = script && Smashes ? smashedBefore - CountVehicles(ctx) : 0;
+        return new HuntResult(total, inKill, inBite, max, maxAt, kills, smashed, times[times.Length / 2], times[(int)(times.Length * 0.99)]);
+    }
+
+    private static int CountVehicles(EngineContext ctx)
+    {
+        int n = 0;
+        foreach (string tag in VehicleTags)
+        {
+            Found.Clear();
+            ctx.FindGameObjectsWithTag(tag, Found);
+            n += Found.Count;
+        }
+        return n;
+    }
+
+    /// <summary>Moves the first vehicle still afloat to just ahead of the predator's nose, where it swims into it.</summary>
+    private static void PutVehicleAhead(EngineContext ctx)
+    {
+        Transform? predator = SharkController.Instance?.transform ?? CrocodileController.Instance?.transform;
+        if (predator == null) return;
+        foreach (string tag in VehicleTags)
+        {
+            Found.Clear();
+            ctx.FindGameObjectsWithTag(tag, Found);
+            if (Found.Count == 0) continue;
+            Found[0].transform.position = predator.position + predator.forward * 3f;
+            return;
+        }
     }
 
     /// <summary>The runtime's allocation ticks (one about every 100 KB), counted by type.</summary>
