@@ -88,4 +88,35 @@ public sealed class AnimatorAllocationTests
         Assert.Contains(animators, a => !a.GetCurrentAnimatorStateInfo(0).IsName("Shark_4_Eat"));
         Assert.DoesNotContain(scene.Log.Entries, e => e.Level != LogLevel.Info);
     }
+
+    /// <summary>A parameter that takes a creature that has only swum so far into a clip it has not played yet (the jaw layer plays "eat" from the start).</summary>
+    public static TheoryData<string, string> FirstPlays() => new()
+    {
+        { "Hit", "hit" },
+        { "AxisY", "the fast child of the blend" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FirstPlays))]
+    public void A_clip_played_for_the_first_time_allocates_nothing(string parameter, string clip)
+    {
+        // A first creature takes every way once, so the runtime's shared lookups and the compiled code are warm.
+        var warm = new AnimationScene();
+        Animator first = warm.Character(Creature(), "Shark");
+        warm.Step(10);
+        first.SetTrigger("Hit");
+        first.SetFloat("AxisY", 1f);
+        warm.Step(20);
+
+        var scene = new AnimationScene();
+        Animator a = scene.Character(Creature(), "Shark");
+        scene.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        if (parameter == "Hit") a.SetTrigger(parameter);
+        else a.SetFloat(parameter, 1f);
+        scene.Step(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} B on the way into {clip}");
+    }
 }

@@ -75,6 +75,7 @@ internal sealed class AnimatorRuntime
             if (oldLayers.Length > i && oldLayers[i].Layer == Layers[i].Layer) Layers[i].Weight = oldLayers[i].Weight;
             if (Rig != null) Layers[i].Mask = Rig.MaskFor(Layers[i].Layer);
         }
+        ResolveAllClips();
     }
 
     /// <summary>Rebinds when content changed the controller after this animator took it.</summary>
@@ -102,6 +103,32 @@ internal sealed class AnimatorRuntime
         AnimatedCount = 0;
         _clipBones.Clear();
         for (int i = 0; i < Layers.Length; i++) Layers[i].Mask = Rig.MaskFor(Layers[i].Layer);
+        ResolveAllClips();
+    }
+
+    /// <summary>
+    /// Finds the bones of every clip the controller can play as soon as both the rig and the
+    /// controller are known: a crowd entering a state for the first time (swimmers starting to
+    /// panic, one by one) then builds nothing in the middle of play.
+    /// </summary>
+    private void ResolveAllClips()
+    {
+        if (Rig == null || Controller == null) return;
+        foreach (AnimatorControllerLayer layer in Controller.layers)
+        {
+            foreach (AnimatorState state in layer.states)
+            {
+                switch (state.motion)
+                {
+                    case AnimationClip clip:
+                        BonesOf(clip);
+                        break;
+                    case BlendTree1D tree:
+                        for (int i = 0; i < tree.childCount; i++) BonesOf(tree.GetChild(i));
+                        break;
+                }
+            }
+        }
     }
 
     private void RestoreRestPose()
