@@ -109,9 +109,18 @@ public static class HuntBench
                 maxAt = f;
             }
         }
+        if (list) PrintSlowest(times, Settle, GC.CollectionCount(0));
         Array.Sort(times);
         int smashed = script && Smashes ? smashedBefore - CountVehicles(ctx) : 0;
         return new HuntResult(total, inKill, inBite, max, maxAt, kills, smashed, times[times.Length / 2], times[(int)(times.Length * 0.99)]);
+    }
+
+    /// <summary>The slowest frames of the run, one in a hundred, to see where the spikes fall (kills, smashes, collections).</summary>
+    private static void PrintSlowest(double[] times, int first, int collections)
+    {
+        int[] order = Enumerable.Range(0, times.Length).OrderByDescending(i => times[i]).Take(Math.Max(1, times.Length / 100)).ToArray();
+        Console.WriteLine($"  slowest frames ({collections} gen-0 collections in the process so far):");
+        foreach (int i in order) Console.WriteLine($"    frame {first + i}: {times[i]:F1} us");
     }
 
     private static int CountVehicles(EngineContext ctx)
