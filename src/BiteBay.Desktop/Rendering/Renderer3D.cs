@@ -14,7 +14,7 @@ internal sealed class Renderer3D : IDisposable
 {
     private static readonly SceneEnvironment DefaultEnvironment = new();
 
-    private readonly SurfaceShader _lit = new(Shaders.SurfaceVertex, Shaders.LitFragment);
+    private readonly SurfaceShader _lit = new(Shaders.LitVertex, Shaders.LitFragment);
     private readonly SurfaceShader _unlit = new(Shaders.SurfaceVertex, Shaders.UnlitFragment);
     private readonly SurfaceShader _water = new(Shaders.WaterVertex, Shaders.WaterFragment);
     private readonly SkyRenderer _sky;
