@@ -29,12 +29,6 @@ void main() {
     float lnw = dot(nw, w), lne = dot(ne, w), lsw = dot(sw, w), lse = dot(se, w), lm = dot(m, w);
     float lmin = min(lm, min(min(lnw, lne), min(lsw, lse)));
     float lmax = max(lm, max(max(lnw, lne), max(lsw, lse)));
-    // Where the neighbourhood is flat there is no edge to smooth: most of the sea and the sky
-    // stop here, before the four filtered reads.
-    if (lmax - lmin < max(1.0 / 24.0, lmax * 0.125)) {
-        finalColor = vec4(m, 1.0);
-        return;
-    }
     vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
     float reduce = max((lnw + lne + lsw + lse) * (0.25 / 8.0), 1.0 / 128.0);
     float rcp = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
