@@ -5,6 +5,7 @@ using BiteBay.Bench;
 if (args.Length > 0 && args[0] == "build") { SceneBuildBench.Run(args); return; }
 if (args.Length > 0 && args[0] == "dispatch") { DispatchBench.Run(args); return; }
 if (args.Length > 0 && args[0] == "window") { WindowFrameBench.Run(args); return; }
+if (args.Length > 0 && args[0] == "window-passes") { WindowPassBench.Run(args); return; }
 if (args.Length > 0 && args[0] == "prey") { PreyCountBench.Run(args); return; }
 if (args.Length > 0 && args[0] == "hunt") { HuntBench.Run(args); return; }
 if (args.Length > 0 && args[0] == "physics") { PhysicsBench.Run(args); return; }

@@ -17,7 +17,8 @@ namespace BiteBay.Bench;
 /// </summary>
 public static class WindowFrameBench
 {
-    private const int Width = 1280, Height = 720, Rounds = 3;
+    internal const int Width = 1280, Height = 720;
+    private const int Rounds = 3;
 
     public static void Run(string[] args)
     {
@@ -63,7 +64,7 @@ public static class WindowFrameBench
     }
 
     /// <summary>The median frame, timed from the start of one frame to the start of the next, after a short warm-up.</summary>
-    private static double Median(int frames, Action frame)
+    internal static double Median(int frames, Action frame)
     {
         for (int i = 0; i < 30; i++) frame();
         var times = new double[frames];
@@ -80,7 +81,7 @@ public static class WindowFrameBench
     }
 
     /// <summary>Every mesh of the level's renderers uploaded once, drawn as they stand with raylib's default material.</summary>
-    private sealed class RawScene : IDisposable
+    internal sealed class RawScene : IDisposable
     {
         private readonly List<(RMesh Mesh, Matrix4x4 World)> _draws = new();
         private readonly Material _material = Raylib.LoadMaterialDefault();

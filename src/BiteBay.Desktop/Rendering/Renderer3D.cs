@@ -14,7 +14,7 @@ internal sealed class Renderer3D : IDisposable
 {
     private static readonly SceneEnvironment DefaultEnvironment = new();
 
-    private readonly SurfaceShader _lit = new(Shaders.SurfaceVertex, Shaders.LitFragment);
+    private readonly SurfaceShader _lit = new(Shaders.LitVertex, Shaders.LitFragment);
     private readonly SurfaceShader _unlit = new(Shaders.SurfaceVertex, Shaders.UnlitFragment);
     private readonly SurfaceShader _water = new(Shaders.WaterVertex, Shaders.WaterFragment);
     private readonly SkyRenderer _sky;
@@ -33,6 +33,9 @@ internal sealed class Renderer3D : IDisposable
         _sky = new SkyRenderer(preset.Clouds);
         _fxaa = preset.SmoothEdges ? FxaaPass.TryCreate() : null;
     }
+
+    /// <summary>What is drawn; everything unless a bench leaves a part out.</summary>
+    public RenderPasses Passes { get; set; } = RenderPasses.All;
 
     /// <summary>Renderers drawn and skipped as unseen in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -78,9 +81,9 @@ internal sealed class Renderer3D : IDisposable
         DrawOpaqueAndCollect(ctx.Rendering.Renderers, view, time, ctx.Rendering.GroundHeight);
         // Between the opaque and the see-through surfaces: what covers the sky hides it, and what
         // is seen through blends over it.
-        _sky.Draw(view, env, time, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if ((Passes & RenderPasses.Sky) != 0) _sky.Draw(view, env, time, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         DrawDeferred();
-        _particles.Draw(ctx.Rendering.Emitters, view, light);
+        if ((Passes & RenderPasses.Particles) != 0) _particles.Draw(ctx.Rendering.Emitters, view, light);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
@@ -127,7 +130,7 @@ internal sealed class Renderer3D : IDisposable
             }
             DrawnLastFrame++;
 
-            if (r.surface == SurfaceKind.Water) DrawSeaFloor(gpu, world);
+            if (r.surface == SurfaceKind.Water && (Passes & RenderPasses.SeaFloor) != 0) DrawSeaFloor(gpu, world);
             bool seeThrough = r.surface == SurfaceKind.Water || r.tint.a < 0.999f;
             if (seeThrough)
             {
@@ -135,6 +138,7 @@ internal sealed class Renderer3D : IDisposable
                 _deferred[_deferredCount++] = new DeferredDraw(r, gpu, world, Vector3.DistanceSquared(center, view.Position));
                 continue;
             }
+            if ((Passes & RenderPasses.Opaque) == 0) continue;
             SurfaceShader shader = r.surface == SurfaceKind.Unlit ? _unlit : _lit;
             shader.SetTint(RenderColors.ToRaylib(r.tint));
             Raylib.DrawMesh(gpu.Mesh, shader.Material, Matrix4x4.Transpose(world));
@@ -180,7 +184,7 @@ internal sealed class Renderer3D : IDisposable
 
     private void DrawShadows()
     {
-        if (_shadowCount == 0) return;
+        if (_shadowCount == 0 || (Passes & RenderPasses.Shadows) == 0) return;
         Rlgl.DisableDepthMask();
         _unlit.SetTint(Raylib_cs.Color.White);
         for (int i = 0; i < _shadowCount; i++)
@@ -204,6 +208,11 @@ internal sealed class Renderer3D : IDisposable
                 // Shadows lie on the sea, so they come after it and before what floats above it.
                 DrawShadows();
                 shadowsDrawn = true;
+            }
+            if ((Passes & (r.surface == SurfaceKind.Water ? RenderPasses.Sea : RenderPasses.SeeThrough)) == 0)
+            {
+                d = default;
+                continue;
             }
             SurfaceShader shader = r.surface switch
             {

@@ -56,17 +56,38 @@ void main() {
 }
 ";
 
+    // Lit surfaces take their light at the vertices: the light has no highlight, so across a
+    // triangle it changes too little to be worth working out again for every pixel. The soft
+    // shoulder and the fog stay per pixel, where they are not linear.
+    public const string LitVertex = @"#version 330
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+out vec3 fragWorld;
+out vec3 fragLight;
+out vec4 fragColor;
+" + Environment + @"
+void main() {
+    fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+    fragLight = lightAt(facing((matNormal * vec4(vertexNormal, 0.0)).xyz, fragWorld));
+    fragColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}
+";
+
     public const string LitFragment = @"#version 330
 in vec3 fragWorld;
-in vec3 fragNormal;
+in vec3 fragLight;
 in vec4 fragColor;
 uniform vec4 colDiffuse;
 out vec4 finalColor;
 " + Environment + @"
 void main() {
     vec4 base = fragColor * colDiffuse;
-    vec3 n = facing(fragNormal, fragWorld);
-    vec3 c = shoulder(base.rgb * lightAt(n));
+    vec3 c = shoulder(base.rgb * fragLight);
     finalColor = vec4(applyFog(c, fragWorld), base.a);
 }
 ";
