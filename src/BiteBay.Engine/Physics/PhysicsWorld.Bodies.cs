@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
         body.EndCollide += _onEnd;
         state.SyncedPosition = state.TargetPosition = position;
         state.SyncedRotation = state.TargetRotation = rotation;
+        state.RestPhase = _bodies.Count % RestRefreshSteps;
         _bodies.Add(state);
         ApplyMotion(state);
         UpdateMass(state);
