@@ -9,7 +9,8 @@ namespace BiteBay.Bench;
 /// log(frame time) against log(swimmers) fitted over them; 1 is a cost that grows linearly with
 /// the crowd. Each crowd is measured with reduced posing of far and unseen prey and, alternated in
 /// the same run on the same scene, with every animator posed every frame, so the ratio of the two
-/// holds on a busy machine.
+/// holds on a busy machine; and once more with every body of the crowd placed at its object
+/// every step, however far (<see cref="PhysicsWorld.restDistance"/> turned off).
 /// </summary>
 public static class PreyCountBench
 {
@@ -29,7 +30,9 @@ public static class PreyCountBench
             int frames = Math.Clamp(60_000 / swimmers, 40, 600);
             var times = new double[frames];
             host.Step(frames);
-            double bestOn = double.MaxValue, bestOff = double.MaxValue;
+            double bestOn = double.MaxValue, bestOff = double.MaxValue, bestAwake = double.MaxValue;
+            PhysicsWorld physics = host.Context.Physics;
+            float restDistance = physics.restDistance;
             for (int r = 0; r < Rounds; r++)
             {
                 for (int side = 0; side < 2; side++)
@@ -40,6 +43,10 @@ public static class PreyCountBench
                     if (on) bestOn = Math.Min(bestOn, median);
                     else bestOff = Math.Min(bestOff, median);
                 }
+                // Every body placed at its object every step, far ones too.
+                physics.restDistance = float.PositiveInfinity;
+                bestAwake = Math.Min(bestAwake, MedianFrame(host, times));
+                physics.restDistance = restDistance;
             }
             // The animation pass alone, run outside the frame (it advances the crowd's states a little further).
             double passOn = double.MaxValue, passOff = double.MaxValue;
@@ -55,7 +62,7 @@ public static class PreyCountBench
             reduced.Add(bestOn);
             full.Add(bestOff);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{swimmers,6} swimmers: {bestOn:F2} ms/frame with reduced posing, {bestOff:F2} ms posing all every frame: {bestOn / bestOff:F2}x ({animation.activeCount} animators, best of {Rounds} medians of {frames} frames); the animation pass {passOn:F2} ms against {passOff:F2} ms: {passOn / passOff:F2}x"));
+                $"{swimmers,6} swimmers: {bestOn:F2} ms/frame with reduced posing, {bestOff:F2} ms posing all every frame: {bestOn / bestOff:F2}x ({animation.activeCount} animators, best of {Rounds} medians of {frames} frames); the animation pass {passOn:F2} ms against {passOff:F2} ms: {passOn / passOff:F2}x; far bodies of the crowd resting against every body placed every step: {bestOn:F2} ms against {bestAwake:F2} ms, {bestOn / bestAwake:F2}x"));
         }
         if (counts.Count < 2) return;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

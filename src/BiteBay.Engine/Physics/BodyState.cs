@@ -67,6 +67,15 @@ internal sealed class BodyState
     public Vector3 Carry;
     public Vector3 Turn;
 
+    /// <summary>Which of every <see cref="PhysicsWorld.RestRefreshSteps"/> steps refreshes the body while it rests far away.</summary>
+    public int RestPhase;
+
+    /// <summary>Rests far from the view this step: its body is neither pushed nor pulled.</summary>
+    public bool Resting;
+
+    /// <summary>A far resting body refreshed this step; it is put back to sleep after the step.</summary>
+    public bool RestRefresh;
+
     public bool HasMovePosition;
     public Vector3 MovePosition;
     public bool HasMoveRotation;

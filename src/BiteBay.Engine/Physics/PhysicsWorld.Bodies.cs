@@ -10,6 +10,8 @@ public sealed partial class PhysicsWorld
     private readonly Action<Arbiter> _onBegin;
     private readonly Action<Arbiter> _onEnd;
     private bool _orderDirty;
+    private int[] _depthStarts = new int[8];
+    private BodyState[] _sortBuffer = Array.Empty<BodyState>();
 
     internal BodyState AddBody(Rigidbody rb)
     {
@@ -25,6 +27,7 @@ public sealed partial class PhysicsWorld
         body.EndCollide += _onEnd;
         state.SyncedPosition = state.TargetPosition = position;
         state.SyncedRotation = state.TargetRotation = rotation;
+        state.RestPhase = _bodies.Count % RestRefreshSteps;
         _bodies.Add(state);
         ApplyMotion(state);
         UpdateMass(state);
@@ -130,23 +133,29 @@ public sealed partial class PhysicsWorld
     private void SortBodiesByDepth()
     {
         _orderDirty = false;
+        int maxDepth = 0;
+        bool sorted = true;
         for (int i = 0; i < _bodies.Count; i++)
         {
             int depth = 0;
             for (Transform? p = _bodies[i].Owner.transform.parent; p != null; p = p.parent) depth++;
             _bodies[i].Depth = depth;
+            maxDepth = Math.Max(maxDepth, depth);
+            if (i > 0 && _bodies[i - 1].Depth > depth) sorted = false;
         }
-        // Insertion sort: stable, allocation-free, and the list is nearly sorted already.
-        for (int i = 1; i < _bodies.Count; i++)
+        if (sorted) return;
+        // A stable counting sort by depth: a crowd adds each actor's root and then its limbs, a
+        // level deeper, so an insertion sort would carry every root past all the limbs before it.
+        if (_depthStarts.Length < maxDepth + 1) _depthStarts = new int[maxDepth + 1];
+        Array.Clear(_depthStarts, 0, maxDepth + 1);
+        for (int i = 0; i < _bodies.Count; i++)
         {
-            BodyState item = _bodies[i];
-            int j = i - 1;
-            while (j >= 0 && _bodies[j].Depth > item.Depth)
-            {
-                _bodies[j + 1] = _bodies[j];
-                j--;
-            }
-            _bodies[j + 1] = item;
+            if (_bodies[i].Depth < maxDepth) _depthStarts[_bodies[i].Depth + 1]++;
         }
+        for (int d = 1; d <= maxDepth; d++) _depthStarts[d] += _depthStarts[d - 1];
+        if (_sortBuffer.Length < _bodies.Count) _sortBuffer = new BodyState[_bodies.Capacity];
+        for (int i = 0; i < _bodies.Count; i++) _sortBuffer[_depthStarts[_bodies[i].Depth]++] = _bodies[i];
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i] = _sortBuffer[i];
+        Array.Clear(_sortBuffer, 0, _bodies.Count);
     }
 }

@@ -88,14 +88,34 @@ public sealed partial class PhysicsWorld
 
     private void PushBodies(float dt)
     {
+        Vector3 focus = default;
+        bool rest = _restCandidates > restCrowd && RestFocus(out focus);
+        float rest2 = restDistance * restDistance;
+        int candidates = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
             BodyState s = _bodies[i];
             // The common case of a crowd's held limbs, decided without leaving the state.
             if (s.Parked && !s.ParkCheck && !s.HasMovePosition && !s.HasMoveRotation) continue;
+            s.Resting = s.RestRefresh = false;
+            if (CanRest(s))
+            {
+                candidates++;
+                if (rest && Vector3.DistanceSquared(s.Body.Position, focus) > rest2)
+                {
+                    if ((_stepIndex + s.RestPhase) % RestRefreshSteps != 0)
+                    {
+                        s.Resting = true;
+                        if (s.Body.IsActive) SleepAlone(s);
+                        continue;
+                    }
+                    s.RestRefresh = true;
+                }
+            }
             if (!s.Owner.isKinematic) PushDynamic(s, dt, _gravity);
             else if (!Park(s)) PushKinematic(s, dt);
         }
+        _restCandidates = candidates;
     }
 
     /// <summary>
@@ -225,9 +245,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             BodyState s = _bodies[i];
-            if (s.Parked) continue;
+            if (s.Parked || s.Resting) continue;
             Transform t = s.Owner.transform;
             RigidBody body = s.Body;
+            if (s.RestRefresh) SleepAlone(s);
             if (s.Owner.isKinematic)
             {
                 SnapKinematic(s);
