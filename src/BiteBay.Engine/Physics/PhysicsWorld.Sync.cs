@@ -49,8 +49,7 @@ public sealed partial class PhysicsWorld
                 cs.Position = p;
                 cs.Rotation = r;
                 cs.Stamp = stamp;
-                body.Position = p;
-                body.Orientation = r;
+                Place(body, p, r);
             }
             else if (cs.OnChildObject)
             {
