@@ -49,6 +49,15 @@ internal sealed class BodyState
     /// </summary>
     public long SyncedStamp;
 
+    /// <summary>
+    /// The object's change stamp right after the last pull wrote it, and the body pose it wrote;
+    /// 0 when not pulled yet. While both still hold, the pull has nothing to write.
+    /// </summary>
+    public long PulledStamp;
+
+    public Vector3 PulledPosition;
+    public Quaternion PulledRotation = Quaternion.Identity;
+
     /// <summary>An interpolated body's pose as its last step began; the frame draws between it and the body's pose.</summary>
     public Vector3 StepStartPosition;
 

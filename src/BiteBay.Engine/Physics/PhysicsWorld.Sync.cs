@@ -49,8 +49,7 @@ public sealed partial class PhysicsWorld
                 cs.Position = p;
                 cs.Rotation = r;
                 cs.Stamp = stamp;
-                body.Position = p;
-                body.Orientation = r;
+                Place(body, p, r);
             }
             else if (cs.OnChildObject)
             {
@@ -199,8 +198,7 @@ public sealed partial class PhysicsWorld
                     }
                     else
                     {
-                        body.Position = p;
-                        body.Orientation = r;
+                        Place(body, p, r);
                     }
                     s.SyncedPosition = p;
                     s.SyncedRotation = r;
@@ -225,6 +223,19 @@ public sealed partial class PhysicsWorld
             body.AngularVelocity += spin;
             s.Torque = Vector3.Zero;
         }
+    }
+
+    /// <summary>
+    /// Teleports a body. Each of Jitter's pose setters wakes the body, drops its contacts and moves
+    /// its shapes in the broad phase; a prey that only walked keeps its heading, and setting that
+    /// again would do all of it a second time for nothing, so one setter is skipped when its value
+    /// is already there. At least one always runs, so the body is woken and moved as before.
+    /// </summary>
+    internal static void Place(RigidBody body, Vector3 position, Quaternion rotation)
+    {
+        bool turned = rotation != (Quaternion)body.Orientation;
+        if (!turned || position != (Vector3)body.Position) body.Position = position;
+        if (turned) body.Orientation = rotation;
     }
 
     /// <summary>World-space angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
@@ -263,12 +274,19 @@ public sealed partial class PhysicsWorld
                 body.Velocity -= s.Carry;
                 body.AngularVelocity -= s.Turn;
             }
-            t.position = body.Position;
-            t.rotation = body.Orientation;
+            Vector3 position = body.Position;
+            Quaternion rotation = body.Orientation;
+            // A body that did not move (asleep, or at rest) under an object nothing touched since
+            // the last pull would be written the very placement it already has.
+            if (s.PulledStamp != 0 && s.PulledStamp == t.ChangeStamp && position == s.PulledPosition && rotation == s.PulledRotation) continue;
+            t.position = position;
+            t.rotation = rotation;
             // Read back rather than keep what was written: a parent's inverse placement rounds.
             s.SyncedPosition = t.position;
             s.SyncedRotation = t.rotation;
-            s.SyncedStamp = t.ChangeStamp;
+            s.SyncedStamp = s.PulledStamp = t.ChangeStamp;
+            s.PulledPosition = position;
+            s.PulledRotation = rotation;
         }
     }
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using BiteBay.Engine;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace BiteBay.Engine.Tests.Physics;
 
@@ -43,5 +46,34 @@ public sealed class CodeMoveTests
         Assert.True(rb.angularVelocity.Length() < 1e-3f, $"spin {rb.angularVelocity}");
         Assert.True(MathF.Abs(Quaternion.Dot(turn, rb.rotation)) > 1f - 1e-5f, $"rotation {rb.rotation}");
         Assert.Equal(rb.position, ball.transform.position);
+    }
+
+    /// <summary>Placing skips a setter whose value is already there, yet always lands, wakes the body by the next step and moves the shapes.</summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_placed_body_lands_awake_with_its_shapes_on_it(bool moved, bool turned)
+    {
+        using var world = new World { Gravity = Vector3.Zero };
+        RigidBody body = world.CreateRigidBody();
+        body.Position = new Vector3(1, 2, 3);
+        var shape = new SphereShape(0.5f);
+        body.AddShape(shape);
+        body.SetActivationState(false);
+        world.Step(1f / 60f, multiThread: false);
+        world.Step(1f / 60f, multiThread: false);
+        Assert.False(body.IsActive);
+        Vector3 position = moved ? new Vector3(4, 2, 3) : new Vector3(1, 2, 3);
+        Quaternion rotation = turned ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f) : Quaternion.Identity;
+
+        PhysicsWorld.Place(body, position, rotation);
+        world.Step(1f / 60f, multiThread: false);
+
+        Assert.Equal(position, (Vector3)body.Position);
+        Assert.Equal(rotation, (Quaternion)body.Orientation);
+        Assert.True(body.IsActive);
+        Assert.True(Vector3.Distance(position, (Vector3)shape.WorldBoundingBox.Center) < 1e-5f, $"shape at {(Vector3)shape.WorldBoundingBox.Center}");
     }
 }
