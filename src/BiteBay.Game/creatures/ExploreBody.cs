@@ -15,8 +15,20 @@ public sealed class ExploreBody : Component
 
     private readonly List<Collider> _hits = new();
 
+    private bool _started;
+
     // On game time: a wreck made while play is paused bursts only once play goes on.
-    protected override void Start() => Invoke(nameof(addexplosion), 0.01f);
+    protected override void Start()
+    {
+        _started = true;
+        Invoke(nameof(addexplosion), 0.01f);
+    }
+
+    // A wreck taken again from its pool bursts again; the first time, Start arms it.
+    protected override void OnEnable()
+    {
+        if (_started) Invoke(nameof(addexplosion), 0.01f);
+    }
 
     public void addexplosion()
     {
