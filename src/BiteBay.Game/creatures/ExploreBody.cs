@@ -24,10 +24,20 @@ public sealed class ExploreBody : Component
         Invoke(nameof(addexplosion), 0.01f);
     }
 
-    // A wreck taken again from its pool bursts again; the first time, Start arms it.
+    private bool _rearm;
+
+    // A wreck taken again from its pool bursts again; the first time, Start arms it. Armed in the
+    // frame's step, as Start would be, so that a reused wreck bursts in the same frame a fresh one does.
     protected override void OnEnable()
     {
-        if (_started) Invoke(nameof(addexplosion), 0.01f);
+        if (_started) _rearm = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_rearm) return;
+        _rearm = false;
+        Invoke(nameof(addexplosion), 0.01f);
     }
 
     public void addexplosion()
