@@ -25,6 +25,9 @@ public sealed class CrocodileController : Component, ICollisionHandler
     public GameObject? BloodParticles;
     public GameObject? SmashedJet;
     public GameObject? SmashedBoat;
+
+    // The wrecks this predator left, parked for its next smashes.
+    private readonly Content.WreckPool _wrecks = new();
     public GameObject? BoatMan;
     public GameObject? BoatMan2;
     public AudioClip? CrocoAttackSound;
@@ -66,6 +69,9 @@ public sealed class CrocodileController : Component, ICollisionHandler
             _mouthPropRotation = MouthPeople[0].transform.localRotation;
         }
         Log.Info("The Actual Size if Crocodile==" + FormatVector(orignalScale));
+        // Every wreck and person this level's vehicles can leave, made now rather than in a smash.
+        _wrecks.Warm(this, Tags.jet, SmashedJet, BoatMan);
+        _wrecks.Warm(this, Tags.Boat, SmashedBoat, BoatMan2);
     }
 
     protected override void OnDestroy()
@@ -265,7 +271,7 @@ public sealed class CrocodileController : Component, ICollisionHandler
     }
 
     private void Smash(GameObject vehicle, GameObject? wreck, GameObject? person) =>
-        PredatorMoves.Smash(this, vehicle, wreck, person, offset, adiosrc, BoatAttackSound, ref _name);
+        PredatorMoves.Smash(this, vehicle, wreck, person, offset, adiosrc, BoatAttackSound, _wrecks, ref _name);
 
     public void CrocodileDied()
     {

@@ -15,8 +15,30 @@ public sealed class ExploreBody : Component
 
     private readonly List<Collider> _hits = new();
 
+    private bool _started;
+
     // On game time: a wreck made while play is paused bursts only once play goes on.
-    protected override void Start() => Invoke(nameof(addexplosion), 0.01f);
+    protected override void Start()
+    {
+        _started = true;
+        Invoke(nameof(addexplosion), 0.01f);
+    }
+
+    private bool _rearm;
+
+    // A wreck taken again from its pool bursts again; the first time, Start arms it. Armed in the
+    // frame's step, as Start would be, so that a reused wreck bursts in the same frame a fresh one does.
+    protected override void OnEnable()
+    {
+        if (_started) _rearm = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_rearm) return;
+        _rearm = false;
+        Invoke(nameof(addexplosion), 0.01f);
+    }
 
     public void addexplosion()
     {

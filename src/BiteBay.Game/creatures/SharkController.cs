@@ -24,6 +24,9 @@ public sealed class SharkController : Component, ICollisionHandler
     public GameObject? SplashScore;
     public GameObject? SmashedJet;
     public GameObject? SmashedBoat;
+
+    // The wrecks this predator left, parked for its next smashes.
+    private readonly Content.WreckPool _wrecks = new();
     public GameObject? JetMan;
     public GameObject? JetFemale;
     public GameObject? BoatMan;
@@ -56,6 +59,11 @@ public sealed class SharkController : Component, ICollisionHandler
         adiosrc = GetComponent<AudioSource>();
         rb = GetComponent<Rigidbody>();
         _speedRestorer = StartCoroutine(RestoreSpeed());
+        // Every wreck and person this level's vehicles can leave, made now rather than in a smash.
+        _wrecks.Warm(this, Tags.jet, SmashedJet, JetMan);
+        _wrecks.Warm(this, Tags.Boat, SmashedBoat, BoatMan);
+        _wrecks.Warm(this, Tags.Femalejet, SmashedJet, JetFemale);
+        _wrecks.Warm(this, Tags.FemaleBoat, SmashedBoat, BoatFemale);
     }
 
     protected override void OnDestroy()
@@ -229,7 +237,7 @@ public sealed class SharkController : Component, ICollisionHandler
     }
 
     private void Smash(GameObject vehicle, GameObject? wreck, GameObject? person) =>
-        PredatorMoves.Smash(this, vehicle, wreck, person, offset, adiosrc, BoatAttackSound, ref _name);
+        PredatorMoves.Smash(this, vehicle, wreck, person, offset, adiosrc, BoatAttackSound, _wrecks, ref _name);
 
     private void KnockProp(GameObject prop)
     {

@@ -26,12 +26,13 @@ public sealed class DeterminismTests : IDisposable
     /// processor with FMA, which changes last bits, so a processor without it has a value of its
     /// own; that one was taken with DOTNET_EnableAVX2=0. The values include the bones of far and
     /// unseen prey, which are posed less often than every frame (their bodies and the kills are
-    /// checked against full posing in AnimationLevelOfDetailRunTests).
+    /// checked against full posing in AnimationLevelOfDetailRunTests), and the wrecks and people
+    /// parked, inactive, beside the templates for the level's smashes.
     /// </summary>
     public static TheoryData<int, int, int, string, string> Runs() => new()
     {
         { 0, 0, 1, "a23fff6a5be34de3", "aacdbc3d53f24528" },
-        { 9, 1, 8, "fcee5dd6619d9abe", "b059b0f0d1f36231" },
+        { 9, 1, 8, "cfbbae8a34127508", "8e2580223ca6861f" },
     };
 
     [Theory]

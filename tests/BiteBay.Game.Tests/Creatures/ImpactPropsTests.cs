@@ -246,4 +246,61 @@ public sealed class ImpactPropsTests
         Assert.False(template.activeSelf);
         Assert.Equal(templatePiece, template.transform.GetChild(0).localPosition);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wreck_taken_again_from_its_pool_is_placed_bursts_splashes_and_flies_as_it_did_fresh(bool jet)
+    {
+        var bay = new Bay();
+        bay.Water();
+        GameObject templates = bay.Context.CreateObject("Templates");
+        templates.SetActive(false);
+        GameObject template = Vehicles.Wreck(bay.Context, templates, jet);
+        template.GetComponent<Wreckage>()!.lifetime = 4f;
+        Component owner = bay.Context.CreateObject("Predator").AddComponent<AudioSource>();
+        var pool = new WreckPool();
+        var at = new Vector3(10, 0, 5);
+        Quaternion rot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        bay.Host.Step();
+
+        (GameObject wreck, Vector3[,] path, int splash) Fly()
+        {
+            GameObject w = pool.Take(owner, template, at, rot);
+            Transform[] pieces = Enumerable.Range(0, w.transform.childCount).Select(w.transform.GetChild)
+                .Where(t => t.gameObject.GetComponent<Rigidbody>() != null).ToArray();
+            var p = new Vector3[120, pieces.Length];
+            bay.Host.Step();
+            int live = w.transform.Find("Splash")!.gameObject.GetComponent<ParticleEmitter>()!.LiveCount;
+            for (int f = 0; f < 120; f++)
+            {
+                for (int i = 0; i < pieces.Length; i++) p[f, i] = pieces[i].position;
+                bay.Host.Step();
+            }
+            return (w, p, live);
+        }
+
+        var fresh = Fly();
+        Assert.Equal(0, pool.ParkedCount(template));
+        for (int f = 0; f < 200 && fresh.wreck.activeSelf; f++) bay.Host.Step();
+        Assert.False(fresh.wreck.activeSelf);
+        Assert.False(fresh.wreck.IsDestroyed);
+        Assert.Equal(1, pool.ParkedCount(template));
+
+        var again = Fly();
+        Assert.Same(fresh.wreck, again.wreck);
+        Assert.Equal(0, pool.ParkedCount(template));
+        Assert.True(fresh.splash > 0);
+        Assert.Equal(fresh.splash, again.splash);
+        Assert.Equal(fresh.path.Length, again.path.Length);
+        for (int f = 0; f < fresh.path.GetLength(0); f++)
+        {
+            for (int i = 0; i < fresh.path.GetLength(1); i++)
+            {
+                Assert.True(Vector3.Distance(fresh.path[f, i], again.path[f, i]) < 0.02f, $"piece {i} at frame {f}: {fresh.path[f, i]} then {again.path[f, i]}");
+            }
+        }
+        // The burst happened both times: the pieces ended well away from where they started.
+        int last = fresh.path.GetLength(0) - 1;
+        Assert.True(Vector3.Distance(again.path[0, 0], again.path[last, 0]) > 1f);
+    }
 }

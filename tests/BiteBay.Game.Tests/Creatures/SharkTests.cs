@@ -175,6 +175,26 @@ public sealed class SharkTests
     }
 
     [Fact]
+    public void A_smash_copies_nothing_since_the_level_made_its_wrecks_and_people_at_its_start()
+    {
+        var (s, shark) = Hunting(level: 1);
+        using var _ = s;
+        GameObject vehicle = FirstVehicle(s, "Level2");
+        var before = new HashSet<GameObject>(s.Context.Objects);
+        InFrontOf(shark, vehicle, 3f);
+        Assert.True(s.Until(() => vehicle.IsDestroyed, 1));
+        s.Frames();
+
+        Assert.DoesNotContain(s.Context.Objects, o => !before.Contains(o));
+        var shown = new List<GameObject>();
+        s.Context.FindGameObjectsWithTag("Untagged", shown);
+        Assert.Contains(shown, w => w.name is "SmashedJet" or "SmashedBoat" && w.transform.parent == null);
+        shown.Clear();
+        s.Context.FindGameObjectsWithTag("SwimingMan", shown);
+        Assert.Contains(shown, p => p.name is "JetMan" or "JetFemale" or "BoatMan" or "BoatFemale" && p.transform.parent == null);
+    }
+
+    [Fact]
     public void A_second_vehicle_with_the_last_smashed_name_is_ignored_until_something_else_is_hit()
     {
         var (s, shark) = Hunting(level: 4);

@@ -98,23 +98,19 @@ internal static class PredatorMoves
 
     /// <summary>
     /// Destroys the vehicle (once per name: <paramref name="lastName"/> remembers it), plays the smash
-    /// if the source is idle, leaves a wreck for 10 s and throws the person out at the offset.
+    /// if the source is idle, leaves a wreck from the pool for 10 s and throws the person out at the offset.
     /// </summary>
     public static void Smash(Component predator, GameObject vehicle, GameObject? wreck, GameObject? person, Vector3 offset,
-        AudioSource? source, AudioClip? sound, ref string lastName)
+        AudioSource? source, AudioClip? sound, WreckPool wrecks, ref string lastName)
     {
         if (lastName == vehicle.name) return;
         lastName = vehicle.name;
         Vector3 at = vehicle.transform.position;
         Quaternion rot = vehicle.transform.rotation;
+        wrecks.Warm(predator, vehicle.tag, wreck, person);
         predator.Destroy(vehicle);
         if (source != null && sound != null && !source.isPlaying) source.PlayOneShot(sound);
-        if (wreck != null)
-        {
-            GameObject copy = predator.Instantiate(wreck, at, rot);
-            copy.SetActive(true);
-            predator.Destroy(copy, 10f);
-        }
-        if (person != null) predator.Instantiate(person, at + offset, rot).SetActive(true);
+        if (wreck != null) wrecks.Take(predator, wreck, at, rot);
+        if (person != null) wrecks.TakeOnce(predator, person, at + offset, rot);
     }
 }

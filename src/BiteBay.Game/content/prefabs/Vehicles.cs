@@ -108,6 +108,7 @@ public static class Vehicles
             e.upforce = jet ? 1f : 1.5f;
             e.layerMask = 1 << Layers.Debris;
         });
+        root.AddComponent<Wreckage>();
         root.SetActive(false);
         return root;
     }
