@@ -12,4 +12,9 @@ internal sealed class StampClock
     public long Now => _now;
 
     public long Next() => ++_now;
+
+    /// <summary>Counts reparentings, so a search up an object's parent chain can tell it would find the same.</summary>
+    public long Reparentings { get; private set; }
+
+    public void Reparented() => Reparentings++;
 }

@@ -112,6 +112,7 @@ public sealed class Transform
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         _stamp = _clock.Next();
+        _clock.Reparented();
         gameObject.OnParentChanged(wasActive);
     }
 

@@ -48,6 +48,13 @@ internal sealed class ColliderState
     /// <summary>Sits on a descendant of the host's object, so its offset can change as that object moves.</summary>
     public bool OnChildObject;
 
+    /// <summary>The last search for a rigid body above this collider, valid while no object was reparented and no body came or went.</summary>
+    public BodyState? FoundHost;
+
+    public long FoundHostReparentings = -1;
+
+    public long FoundHostBodies = -1;
+
     public int Layer => Owner.gameObject.layer & 31;
 
     public bool IsAwake => Body != null && Body.MotionType != MotionType.Static && Body.IsActive;

@@ -13,8 +13,12 @@ public sealed partial class PhysicsWorld
     private int[] _depthStarts = new int[8];
     private BodyState[] _sortBuffer = Array.Empty<BodyState>();
 
+    /// <summary>Counts bodies added and removed, so a cached search for a collider's body knows it is stale.</summary>
+    private long _bodyChanges;
+
     internal BodyState AddBody(Rigidbody rb)
     {
+        _bodyChanges++;
         RigidBody body = Jitter.CreateRigidBody();
         var state = new BodyState(rb, body);
         Transform t = rb.transform;
@@ -44,6 +48,7 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveBody(BodyState state)
     {
+        _bodyChanges++;
         // Colliders move to the next body up, or become static, at the next structure pass.
         for (int i = state.Colliders.Count - 1; i >= 0; i--) Detach(state.Colliders[i], removing: false);
         // Jitter drops the body's constraints with it; the joints that used them wait for a body again.

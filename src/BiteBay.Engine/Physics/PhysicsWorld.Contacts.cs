@@ -18,7 +18,10 @@ public sealed partial class PhysicsWorld
     private void OnBeginCollide(Arbiter arbiter)
     {
         ArbiterKey key = arbiter.Handle.Data.Key;
-        if (!_shapeOwners.TryGetValue(key.Key1, out ColliderState? first) || !_shapeOwners.TryGetValue(key.Key2, out ColliderState? second)) return;
+        ColliderState? first = OwnerOf(arbiter.Body1, key.Key1);
+        if (first == null) return;
+        ColliderState? second = OwnerOf(arbiter.Body2, key.Key2);
+        if (second == null) return;
         // Jitter's bodies all keep its default and it takes the larger of a pair; the colliders' own
         // values are ours, and the smaller wins. Set before the contact is first solved, it lasts.
         arbiter.Handle.Data.Friction = MathF.Min(first.Owner.friction, second.Owner.friction);
@@ -28,6 +31,24 @@ public sealed partial class PhysicsWorld
         if (pair.Arbiters.Count == 0 && !pair.Touching) pair.ImpactVelocity = VelocityOf(pair.B) - VelocityOf(pair.A);
         pair.InsertArbiter(key, first == pair.A);
         _arbiterPairs.Add(key, pair);
+    }
+
+    /// <summary>
+    /// The collider a shape of <paramref name="body"/> belongs to. Nearly every body carries one
+    /// collider (a static one its own, a prey its capsule), which its tag names without a lookup;
+    /// only a body with several colliders is asked by shape.
+    /// </summary>
+    private ColliderState? OwnerOf(RigidBody body, ulong shapeId)
+    {
+        switch (body.Tag)
+        {
+            case ColliderState own when own.Body == body:
+                return own;
+            case BodyState { Colliders.Count: 1 } state:
+                return state.Colliders[0];
+            default:
+                return _shapeOwners.GetValueOrDefault(shapeId);
+        }
     }
 
     private void OnEndCollide(Arbiter arbiter)

@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
                     cs.Stamp = stamp;
                     continue;
                 }
-                if (FindHost(cs.Owner) != null)
+                if (CachedHost(cs) != null)
                 {
                     // Moved because it was put under a rigid body: it joins that body.
                     MarkRebuild(cs);
@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
                     cs.Stamp = stamp;
                     continue;
                 }
-                if (FindHost(cs.Owner) != cs.Host)
+                if (CachedHost(cs) != cs.Host)
                 {
                     MarkRebuild(cs);
                     continue;
@@ -83,6 +83,22 @@ public sealed partial class PhysicsWorld
                 cs.Stamp = stamp;
             }
         }
+    }
+
+    /// <summary>
+    /// <see cref="FindHost"/> for a collider code moves every step: a walk up its parent chain can
+    /// only find another body after an object was reparented or a body was added or removed.
+    /// </summary>
+    private BodyState? CachedHost(ColliderState cs)
+    {
+        long reparentings = _context.TransformClock.Reparentings;
+        if (cs.FoundHostReparentings != reparentings || cs.FoundHostBodies != _bodyChanges)
+        {
+            cs.FoundHost = FindHost(cs.Owner);
+            cs.FoundHostReparentings = reparentings;
+            cs.FoundHostBodies = _bodyChanges;
+        }
+        return cs.FoundHost;
     }
 
     private void PushBodies(float dt)
@@ -186,15 +202,21 @@ public sealed partial class PhysicsWorld
                     Vector3 from = body.Position;
                     Quaternion turnedFrom = body.Orientation;
                     (float linear, float angular) = body.Damping;
-                    if (body.AllowedMotion == MotionAxes.All && linear < 1f && angular < 1f
-                        && Vector3.DistanceSquared(p, from) <= KinematicTeleportDistance * KinematicTeleportDistance)
+                    MotionAxes axes = body.AllowedMotion;
+                    if (CanCarry(axes, linear, angular) && Vector3.DistanceSquared(p, from) <= KinematicTeleportDistance * KinematicTeleportDistance)
                     {
+                        bool spins = (axes & MotionAxes.Angular) == MotionAxes.Angular;
                         s.Carry = p == from ? Vector3.Zero : (p - from) / dt;
-                        s.Turn = r == turnedFrom ? Vector3.Zero : AngularVelocity(turnedFrom, r, dt);
+                        s.Turn = r == turnedFrom || !spins ? Vector3.Zero : AngularVelocity(turnedFrom, r, dt);
                         s.HasCarry = true;
                         // The step damps what it integrates, the carry too: it is raised to arrive in full.
                         body.Velocity += s.Carry / (1f - linear);
-                        body.AngularVelocity += s.Turn / (1f - angular);
+                        if (s.Turn != Vector3.Zero) body.AngularVelocity += s.Turn / (1f - angular);
+                        // A body that may not spin (a walking prey) cannot be turned by velocity: its
+                        // heading is written, and only when code turned it visibly. A prey that faces
+                        // its waypoint every frame walking straight on gets the same heading up to
+                        // rounding, and keeps its shapes in the broad phase and its contacts.
+                        if (!spins && Turned(turnedFrom, r)) body.Orientation = r;
                     }
                     else
                     {
@@ -224,6 +246,21 @@ public sealed partial class PhysicsWorld
             s.Torque = Vector3.Zero;
         }
     }
+
+    /// <summary>
+    /// Code's move of a dynamic body can be handed to the step as velocity when it may move along
+    /// every axis, and either spin freely or not at all (then its heading is written as it is);
+    /// a damping that swallows a whole step would never let the carry arrive.
+    /// </summary>
+    internal static bool CanCarry(MotionAxes axes, float linearDamping, float angularDamping)
+    {
+        if ((axes & MotionAxes.Linear) != MotionAxes.Linear || linearDamping >= 1f) return false;
+        MotionAxes spin = axes & MotionAxes.Angular;
+        return spin == 0 || (spin == MotionAxes.Angular && angularDamping < 1f);
+    }
+
+    /// <summary>A turn of more than about a sixth of a degree, the least a heading write is worth.</summary>
+    internal static bool Turned(Quaternion from, Quaternion to) => MathF.Abs(Quaternion.Dot(from, to)) < 1f - 1e-6f;
 
     /// <summary>
     /// Teleports a body. Each of Jitter's pose setters wakes the body, drops its contacts and moves

@@ -31,8 +31,8 @@ public sealed class DeterminismTests : IDisposable
     /// </summary>
     public static TheoryData<int, int, int, string, string> Runs() => new()
     {
-        { 0, 0, 1, "a23fff6a5be34de3", "aacdbc3d53f24528" },
-        { 9, 1, 8, "cfbbae8a34127508", "8e2580223ca6861f" },
+        { 0, 0, 1, "47544b99d19936c9", "561cad57c9eef57b" },
+        { 9, 1, 8, "00290ea029ac2c32", "dd58000899cf989f" },
     };
 
     [Theory]
