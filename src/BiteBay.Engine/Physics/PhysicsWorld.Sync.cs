@@ -203,7 +203,7 @@ public sealed partial class PhysicsWorld
                     Quaternion turnedFrom = body.Orientation;
                     (float linear, float angular) = body.Damping;
                     MotionAxes axes = body.AllowedMotion;
-                    if (CanCarry(axes, linear, angular) && Vector3.DistanceSquared(p, from) <= KinematicTeleportDistance * KinematicTeleportDistance)
+                    if (CanCarry(axes, linear, angular) && body.IsActive && Vector3.DistanceSquared(p, from) <= KinematicTeleportDistance * KinematicTeleportDistance)
                     {
                         bool spins = (axes & MotionAxes.Angular) == MotionAxes.Angular;
                         s.Carry = p == from ? Vector3.Zero : (p - from) / dt;

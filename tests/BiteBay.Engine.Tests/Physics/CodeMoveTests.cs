@@ -16,12 +16,14 @@ public sealed class CodeMoveTests
     private readonly PhysicsScene _s = new();
 
     [Theory]
-    [InlineData(0.5f, 0f, false)]
-    [InlineData(0.5f, 3f, false)]
-    [InlineData(0.5f, 3f, true)]
-    [InlineData(20f, 3f, false)]
-    [InlineData(20f, 0f, true)]
-    public void A_body_placed_by_code_arrives_and_keeps_its_velocity(float distance, float speed, bool frozenRotation)
+    [InlineData(0.5f, 0f, false, 0.4f)]
+    [InlineData(0.5f, 3f, false, 0.4f)]
+    [InlineData(0.5f, 3f, true, 0f)]
+    [InlineData(20f, 3f, false, 0.4f)]
+    [InlineData(20f, 0f, true, 0f)]
+    [InlineData(0.5f, 3f, true, 0.4f)]
+    [InlineData(20f, 3f, true, 0.4f)]
+    public void A_body_placed_by_code_arrives_and_keeps_its_velocity(float distance, float speed, bool frozenRotation, float turnAngle)
     {
         GameObject ball = _s.Ball("Ball", new Vector3(0, 5, 0), body: r =>
         {
@@ -33,7 +35,7 @@ public sealed class CodeMoveTests
         rb.velocity = new Vector3(0, 0, speed);
         _s.StepPhysics(1);
         Vector3 target = ball.transform.position + new Vector3(distance, 0, 0);
-        Quaternion turn = frozenRotation ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnAngle);
 
         ball.transform.position = target;
         ball.transform.rotation = turn;
@@ -46,6 +48,35 @@ public sealed class CodeMoveTests
         Assert.True(rb.angularVelocity.Length() < 1e-3f, $"spin {rb.angularVelocity}");
         Assert.True(MathF.Abs(Quaternion.Dot(turn, rb.rotation)) > 1f - 1e-5f, $"rotation {rb.rotation}");
         Assert.Equal(rb.position, ball.transform.position);
+    }
+
+    /// <summary>Which bodies a move by code can be handed to as velocity: free along every axis, spinning freely or not at all, and not damped to a stop.</summary>
+    [Theory]
+    [InlineData(MotionAxes.All, 0f, 0f, true)]
+    [InlineData(MotionAxes.Linear, 0f, 0f, true)]
+    [InlineData(MotionAxes.Linear, 0f, 1f, true)]
+    [InlineData(MotionAxes.All, 0f, 1f, false)]
+    [InlineData(MotionAxes.All, 1f, 0f, false)]
+    [InlineData(MotionAxes.Linear, 1f, 0f, false)]
+    [InlineData(MotionAxes.Linear | MotionAxes.AngularY, 0f, 0f, false)]
+    [InlineData(MotionAxes.All & ~MotionAxes.LinearY, 0f, 0f, false)]
+    [InlineData(MotionAxes.Angular, 0f, 0f, false)]
+    public void A_move_is_carried_by_velocity_only_where_the_step_can_carry_it(MotionAxes axes, float linearDamping, float angularDamping, bool carried) =>
+        Assert.Equal(carried, PhysicsWorld.CanCarry(axes, linearDamping, angularDamping));
+
+    /// <summary>A frozen body's heading is written for a visible turn, and not for the rounding of facing the same way again.</summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(1e-4f, false)]
+    [InlineData(0.01f, true)]
+    [InlineData(-0.01f, true)]
+    [InlineData(3f, true)]
+    public void Only_a_visible_turn_counts(float angle, bool turned)
+    {
+        Quaternion from = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        Quaternion to = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f + angle);
+        Assert.Equal(turned, PhysicsWorld.Turned(from, to));
+        Assert.Equal(turned, PhysicsWorld.Turned(from, Quaternion.Negate(to)));
     }
 
     /// <summary>Placing skips a setter whose value is already there, yet always lands, wakes the body by the next step and moves the shapes.</summary>
