@@ -57,5 +57,9 @@ internal sealed class ColliderState
 
     public int Layer => Owner.gameObject.layer & 31;
 
-    public bool IsAwake => Body != null && Body.MotionType != MotionType.Static && Body.IsActive;
+    /// <summary>Carried this step by a velocity that the next step's sync takes back.</summary>
+    public bool Carried;
+
+    /// <summary>Only a rigid body's colliders count as awake: a collider without one is static even while code carries it.</summary>
+    public bool IsAwake => Host != null && Body != null && Body.IsActive;
 }

@@ -6,6 +6,8 @@ namespace BiteBay.Engine;
 
 public sealed partial class PhysicsWorld
 {
+    private readonly List<ColliderState> _carriedColliders = new();
+
     /// <summary>A kinematic body that code moves farther than this in one step is placed there, not swept.</summary>
     internal const float KinematicTeleportDistance = 5f;
 
@@ -16,8 +18,9 @@ public sealed partial class PhysicsWorld
     /// so only then is its owner looked up again. A collider whose object and ancestors kept their
     /// change stamp since it last matched cannot have moved, and costs no world pose.
     /// </summary>
-    private void SyncColliderPlacements()
+    private void SyncColliderPlacements(float dt)
     {
+        StopCarriedColliders();
         for (int i = 0; i < _colliders.Count; i++)
         {
             ColliderState cs = _colliders[i];
@@ -49,7 +52,8 @@ public sealed partial class PhysicsWorld
                 cs.Position = p;
                 cs.Rotation = r;
                 cs.Stamp = stamp;
-                Place(body, p, r);
+                if (!cs.IsTrigger && Vector3.DistanceSquared(p, body.Position) <= KinematicTeleportDistance * KinematicTeleportDistance) CarryCollider(cs, body, p, r, dt);
+                else Place(body, p, r);
             }
             else if (cs.OnChildObject)
             {
@@ -83,6 +87,41 @@ public sealed partial class PhysicsWorld
                 cs.Stamp = stamp;
             }
         }
+    }
+
+    /// <summary>
+    /// A collider without a body that code moves a short way (a bobbing prop) rides a kinematic
+    /// body of its own carried there by velocity, instead of a static one placed anew, which would
+    /// re-insert its shapes into the broad phase and drop its contacts every step. Triggers stay
+    /// static: a kinematic trigger would start reporting sleeping bodies.
+    /// </summary>
+    private void CarryCollider(ColliderState cs, RigidBody body, Vector3 p, Quaternion r, float dt)
+    {
+        if (body.MotionType == MotionType.Static) body.MotionType = MotionType.Kinematic;
+        Quaternion from = body.Orientation;
+        body.Velocity = (p - (Vector3)body.Position) / dt;
+        body.AngularVelocity = r == from ? Vector3.Zero : AngularVelocity(from, r, dt);
+        if (!cs.Carried)
+        {
+            cs.Carried = true;
+            _carriedColliders.Add(cs);
+        }
+    }
+
+    /// <summary>Last step's carries end before this step's moves are read: a collider code did not move again stands still.</summary>
+    private void StopCarriedColliders()
+    {
+        for (int i = 0; i < _carriedColliders.Count; i++)
+        {
+            ColliderState cs = _carriedColliders[i];
+            cs.Carried = false;
+            if (cs.Host == null && cs.Body is { MotionType: MotionType.Kinematic } body)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+        }
+        _carriedColliders.Clear();
     }
 
     /// <summary>

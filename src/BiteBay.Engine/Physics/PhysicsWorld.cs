@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
     {
         if (_world == null || !(dt > 0)) return;
         _stepIndex++;
-        SyncColliderPlacements();
+        SyncColliderPlacements(dt);
         EnsureStructure();
         SyncJoints();
         DropForbiddenContacts();
@@ -140,7 +140,8 @@ public sealed partial class PhysicsWorld
 
     private static Vector3 VelocityOf(ColliderState? side)
     {
+        // A collider without a rigid body counts as still, even while code carries it.
         RigidBody? body = side?.Body;
-        return body == null || body.MotionType == MotionType.Static ? Vector3.Zero : body.Velocity;
+        return body == null || side!.Host == null ? Vector3.Zero : body.Velocity;
     }
 }

@@ -50,6 +50,40 @@ public sealed class CodeMoveTests
         Assert.Equal(rb.position, ball.transform.position);
     }
 
+    /// <summary>
+    /// A collider without a body that code moves (a bobbing prop, carried by velocity when the move
+    /// is short) is where its object is after every step, stops when code stops, and stays a
+    /// collider without a body to queries.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(0.05f, true)]
+    [InlineData(8f, false)]
+    public void A_collider_without_a_body_moved_by_code_is_where_its_object_is(float stride, bool trigger)
+    {
+        GameObject prop = _s.Box("Prop", new Vector3(0, 3, 0), trigger: trigger);
+        _s.StepPhysics(2);
+        void Expect(string when)
+        {
+            float x = prop.transform.position.X;
+            var query = trigger ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
+            Assert.True(_s.Physics.Raycast(new Vector3(x - 20, 3, 0), Vector3.UnitX, out RaycastHit hit, 40f, ~0, query), $"{when}: nothing found");
+            Assert.Same(prop.GetComponent<Collider>(), hit.collider);
+            Assert.Null(hit.rigidbody);
+            Assert.True(MathF.Abs(hit.point.X - (x - 0.5f)) < 1e-3f, $"{when}: face at {hit.point.X}, object at {x}");
+        }
+
+        for (int i = 0; i < 6; i++)
+        {
+            prop.transform.position += new Vector3(stride, 0, 0);
+            prop.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.05f * i);
+            _s.StepPhysics(1);
+            Expect("moving");
+        }
+        _s.StepPhysics(10);
+        Expect("stopped");
+    }
+
     /// <summary>Which bodies a move by code can be handed to as velocity: free along every axis, spinning freely or not at all, and not damped to a stop.</summary>
     [Theory]
     [InlineData(MotionAxes.All, 0f, 0f, true)]
