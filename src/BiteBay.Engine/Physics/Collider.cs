@@ -136,6 +136,12 @@ public abstract class Collider : Component
         _state = null;
     }
 
+    /// <summary>Makes the shapes ahead of time while the component is not in the simulation.</summary>
+    internal void Prepare()
+    {
+        if (_state == null && _kept == null && !IsDestroyed) _kept = Context.Physics.MakeKeptCollider(this);
+    }
+
     protected internal override void OnDestroy()
     {
         if (_kept is { } k) Context.Physics.ForgetCollider(k);

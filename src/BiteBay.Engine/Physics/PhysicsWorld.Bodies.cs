@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
         if (keep && body.IsValid)
         {
             // The joints on it end now, as they would with the body removed.
-            for (int i = state.Links.Count - 1; i >= 0; i--) Unbuild(state.Links[i]);
+            for (int i = state.Links.Count - 1; i >= 0; i--) Unbuild(state.Links[i], shelve: true);
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             body.MotionType = MotionType.Static;
@@ -82,6 +82,19 @@ public sealed partial class PhysicsWorld
         _bodies.Remove(state);
         _structureDirty = true;
         _jointsDirty = true;
+    }
+
+    /// <summary>A body made ahead for a component not enabled yet, kept out of the simulation as a disabled one's is.</summary>
+    internal BodyState MakeKeptBody(Rigidbody rb)
+    {
+        RigidBody body = Jitter.CreateRigidBody();
+        var state = new BodyState(rb, body);
+        body.Tag = state;
+        body.BeginCollide += _onBegin;
+        body.EndCollide += _onEnd;
+        body.MotionType = MotionType.Static;
+        body.SetActivationState(false);
+        return state;
     }
 
     /// <summary>A kept body whose component is destroyed leaves the world.</summary>

@@ -43,6 +43,35 @@ public sealed partial class PhysicsWorld
         _colliders.Remove(state);
     }
 
+    /// <summary>
+    /// Shapes made ahead for a collider not enabled yet, for the kind of body it will be on as its
+    /// object stands now (on a rigid body above it, or static with a body of its own).
+    /// </summary>
+    internal ColliderState MakeKeptCollider(Collider collider)
+    {
+        World world = Jitter;
+        var cs = new ColliderState(collider, 0);
+        bool hosted = false;
+        for (Transform? t = collider.transform; t != null && !hosted; t = t.parent) hosted = t.gameObject.GetComponent<Rigidbody>() != null;
+        cs.Scale = collider.transform.lossyScale;
+        BuildShapes(cs, Vector3.Zero, Quaternion.Identity, hosted);
+        cs.Spare.AddRange(cs.Shapes);
+        cs.Shapes.Clear();
+        cs.SpareScale = cs.Scale;
+        cs.SpareVersion = collider.ShapeVersion;
+        cs.SpareHosted = hosted;
+        if (!hosted)
+        {
+            RigidBody body = world.CreateRigidBody();
+            body.Tag = cs;
+            body.BeginCollide += _onBegin;
+            body.EndCollide += _onEnd;
+            body.MotionType = MotionType.Static;
+            cs.SpareBody = body;
+        }
+        return cs;
+    }
+
     /// <summary>A kept registration whose collider is destroyed: its static body leaves the world.</summary>
     internal void ForgetCollider(ColliderState state)
     {

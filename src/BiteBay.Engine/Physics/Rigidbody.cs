@@ -302,6 +302,12 @@ public sealed class Rigidbody : Component
         _state = null;
     }
 
+    /// <summary>Makes the body ahead of time while the component is not in the simulation.</summary>
+    internal void Prepare()
+    {
+        if (_state == null && _kept == null && !IsDestroyed) _kept = Context.Physics.MakeKeptBody(this);
+    }
+
     protected internal override void OnDestroy()
     {
         if (_kept is { } k) Context.Physics.ForgetBody(k);
