@@ -45,6 +45,53 @@ public sealed class SteadyStateAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Switching_a_jointed_body_off_and_on_again_allocates_nothing_and_it_is_hit_and_held_again(bool wholeObject)
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        // A box hung from the world by its top face, at y = 4.5.
+        GameObject limb = s.Box("Limb", new Vector3(0, 4, 0), body: _ => { });
+        CharacterJoint joint = limb.AddComponent<CharacterJoint>(j => j.anchor = new Vector3(0, 0.5f, 0));
+        Component[] parts = [limb.GetComponent<Rigidbody>()!, limb.GetComponent<Collider>()!, joint];
+        // Down through a corner of the box, clear of the ball dropped on it later.
+        var above = new Vector3(0.45f, 10, 0.45f);
+        void Switch(bool on)
+        {
+            if (wholeObject) limb.SetActive(on);
+            else foreach (Component c in parts) c.enabled = on;
+        }
+
+        bool hitWhileOff = false, heldBefore = false;
+        long allocated = 0;
+        for (int cycle = 0; cycle < 2; cycle++)
+        {
+            s.StepPhysics(10);
+            heldBefore = joint.isConnected;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Switch(false);
+            s.StepPhysics(5);
+            hitWhileOff = s.Physics.Raycast(above, -Vector3.UnitY, out RaycastHit off) && off.collider.gameObject == limb;
+            Switch(true);
+            s.StepPhysics(5);
+            // The first cycle makes what the later ones take up again.
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(heldBefore);
+        Assert.False(hitWhileOff, "a switched-off body is not seen by rays");
+        Assert.Equal(0, allocated);
+        Assert.True(s.Physics.Raycast(above, -Vector3.UnitY, out RaycastHit on) && on.collider.gameObject == limb, "seen by rays again");
+        Assert.InRange(on.point.Y, 4.45f, 4.55f);
+        GameObject ball = s.Ball("Ball", new Vector3(0, 7, 0));
+        s.Seconds(2f);
+        Assert.True(joint.isConnected);
+        Assert.InRange(limb.transform.position.Y, 3.9f, 4.1f);
+        Assert.InRange(ball.transform.position.Y, 4.9f, 5.1f);
+    }
+
     public sealed class EventCounts
     {
         public int enters, stays, exits, triggerEnters, triggerStays, triggerExits, rayHits, overlaps;
