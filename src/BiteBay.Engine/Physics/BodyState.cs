@@ -115,6 +115,9 @@ internal sealed class BodyState
     /// <summary>Something that decides parking changed (motion type, shapes, joints) since it was last decided.</summary>
     public bool ParkCheck = true;
 
+    /// <summary>Out of the simulation, kept for its component to take up again when enabled.</summary>
+    public bool Kept;
+
     /// <summary>
     /// Back to the state of a body just made, for a disabled body enabled again: its Jitter body
     /// is kept and taken up again, so nothing is allocated. Every field but the owner and the
@@ -150,5 +153,6 @@ internal sealed class BodyState
         Joints = 0;
         Parked = false;
         ParkCheck = true;
+        Kept = false;
     }
 }

@@ -139,7 +139,10 @@ public abstract class Collider : Component
     /// <summary>Makes the shapes ahead of time while the component is not in the simulation.</summary>
     internal void Prepare()
     {
-        if (_state == null && _kept == null && !IsDestroyed) _kept = Context.Physics.MakeKeptCollider(this);
+        // A registration that never reached the simulation kept no shapes: it is made afresh.
+        if (_state != null || IsDestroyed || _kept is { Spare.Count: > 0 }) return;
+        if (_kept != null) Context.Physics.ForgetCollider(_kept);
+        _kept = Context.Physics.MakeKeptCollider(this);
     }
 
     protected internal override void OnDestroy()

@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Takes a disabled body out of the simulation. With <paramref name="keep"/> its Jitter body
-    /// stays in the world, shapeless, static and asleep, so it meets, holds and is hit by nothing,
+    /// stays in the world, shapeless, kinematic and still, so it meets, holds and is hit by nothing,
     /// and enabling the component again takes it up instead of making a new one; otherwise
     /// (the component is going away) it is removed.
     /// </summary>
@@ -71,8 +71,11 @@ public sealed partial class PhysicsWorld
             for (int i = state.Links.Count - 1; i >= 0; i--) Unbuild(state.Links[i], shelve: true);
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
-            body.MotionType = MotionType.Static;
-            body.SetActivationState(false);
+            // Kinematic and still, not static: Jitter leaves a body made static and then dynamic
+            // again asleep, so a box enabled in mid-air would hang there.
+            body.MotionType = MotionType.Kinematic;
+            body.AffectedByGravity = false;
+            state.Kept = true;
         }
         else if (body.IsValid)
         {
@@ -92,8 +95,9 @@ public sealed partial class PhysicsWorld
         body.Tag = state;
         body.BeginCollide += _onBegin;
         body.EndCollide += _onEnd;
-        body.MotionType = MotionType.Static;
-        body.SetActivationState(false);
+        body.MotionType = MotionType.Kinematic;
+        body.AffectedByGravity = false;
+        state.Kept = true;
         return state;
     }
 

@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Constraints are set aside only while the bodies they join stay out of the simulation
-    /// (static, as a disabled body is kept): switched off between live bodies they could still
+    /// (kept for a disabled component): switched off between live bodies they could still
     /// tie those bodies' islands, so they go; so do those Jitter dropped with a removed body.
     /// </summary>
     private void LookOverShelved()
@@ -74,8 +74,9 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool Idle(Constraint? c) =>
-        c == null || (c.IsValid && c.Body1.MotionType == MotionType.Static && c.Body2.MotionType == MotionType.Static);
+    private bool Idle(Constraint? c) => c == null || (c.IsValid && Out(c.Body1) && Out(c.Body2));
+
+    private bool Out(RigidBody b) => b == _world!.NullBody || b.Tag is BodyState { Kept: true };
 
     /// <summary>A kept joint whose component is destroyed: its shelved constraints go.</summary>
     internal void ForgetJoint(JointState state)

@@ -92,6 +92,35 @@ public sealed class SteadyStateAllocationTests
         Assert.InRange(ball.transform.position.Y, 4.9f, 5.1f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_inactive_object_made_ready_wakes_on_the_bodies_made_for_it_and_is_hit_and_collided_with(bool withBody)
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        // A box with a second collider on a child object: one body of two shapes, or two static colliders.
+        GameObject crate = s.Box("Crate", new Vector3(0, withBody ? 3 : 0.5f, 0), body: withBody ? _ => { } : null);
+        GameObject lid = s.Context.CreateObject("Lid", crate);
+        lid.transform.localPosition = new Vector3(0, 0.6f, 0);
+        lid.AddComponent<BoxCollider>(c => c.size = new Vector3(1, 0.2f, 1));
+        crate.SetActive(false);
+        s.StepPhysics(1);
+
+        s.Physics.Prepare(crate);
+        int made = s.Physics.JitterWorld!.RigidBodies.Count;
+        crate.SetActive(true);
+        s.Seconds(2f);
+
+        Assert.Equal(made, s.Physics.JitterWorld.RigidBodies.Count);
+        Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
+        Assert.True(s.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out RaycastHit hit) && hit.collider.gameObject == lid);
+        Assert.InRange(hit.point.Y, 1.15f, 1.25f);
+        GameObject ball = s.Ball("Ball", new Vector3(0.3f, 4, 0.3f));
+        s.Seconds(2f);
+        Assert.InRange(ball.transform.position.Y, 1.65f, 1.75f);
+    }
+
     public sealed class EventCounts
     {
         public int enters, stays, exits, triggerEnters, triggerStays, triggerExits, rayHits, overlaps;
