@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace BiteBay.Engine;
@@ -115,7 +116,19 @@ public abstract class Component
 
     public void StopAllCoroutines() => Context.Scheduler.StopAll(this);
 
+    // Methods named by scripts, found once per type: looking them up lists every method of the type.
+    private static readonly ConcurrentDictionary<(Type Type, string Name, int Parameters), MethodInfo> Resolved = new();
+
     private MethodInfo ResolveMethod(string methodName, int parameterCount = 0)
+    {
+        var key = (GetType(), methodName, parameterCount);
+        if (Resolved.TryGetValue(key, out MethodInfo? known)) return known;
+        MethodInfo found = FindMethod(methodName, parameterCount);
+        Resolved.TryAdd(key, found);
+        return found;
+    }
+
+    private MethodInfo FindMethod(string methodName, int parameterCount)
     {
         for (Type? t = GetType(); t != null && t != typeof(Component); t = t.BaseType)
         {

@@ -8,6 +8,9 @@ public sealed class Scheduler
 {
     private readonly EngineContext _context;
     private readonly List<ScheduledCall> _calls = new();
+
+    // Records of calls that ran or were cancelled, taken again by later calls.
+    private readonly Stack<ScheduledCall> _spareCalls = new();
     private readonly List<Routine> _routines = new();
 
     private sealed class ScheduledCall
@@ -26,7 +29,19 @@ public sealed class Scheduler
 
     internal void Invoke(Component owner, MethodInfo method, float delay)
     {
-        _calls.Add(new ScheduledCall { Owner = owner, Method = method, Due = _context.Time.timeAsDouble + Math.Max(0f, delay) });
+        double due = _context.Time.timeAsDouble + Math.Max(0f, delay);
+        if (_spareCalls.TryPop(out ScheduledCall? call))
+        {
+            call.Owner = owner;
+            call.Method = method;
+            call.Due = due;
+            call.Cancelled = false;
+        }
+        else
+        {
+            call = new ScheduledCall { Owner = owner, Method = method, Due = due };
+        }
+        _calls.Add(call);
     }
 
     internal void CancelInvokes(Component owner, string? methodName)
@@ -108,7 +123,14 @@ public sealed class Scheduler
                 _context.Exceptions.Report(c.Owner, c.Method.Name, e);
             }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            ScheduledCall c = _calls[i];
+            if (c.Cancelled) _spareCalls.Push(c);
+            else _calls[kept++] = c;
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
 
         int count = _routines.Count;
         for (int i = 0; i < count; i++)

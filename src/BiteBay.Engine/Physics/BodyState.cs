@@ -114,4 +114,45 @@ internal sealed class BodyState
 
     /// <summary>Something that decides parking changed (motion type, shapes, joints) since it was last decided.</summary>
     public bool ParkCheck = true;
+
+    /// <summary>Out of the simulation, kept for its component to take up again when enabled.</summary>
+    public bool Kept;
+
+    /// <summary>
+    /// Back to the state of a body just made, for a disabled body enabled again: its Jitter body
+    /// is kept and taken up again, so nothing is allocated. Every field but the owner and the
+    /// body goes back to its initial value; the caller places it as it places a new one.
+    /// </summary>
+    public void Reset()
+    {
+        Colliders.Clear();
+        Links.Clear();
+        Depth = 0;
+        _syncedPosition = Vector3.Zero;
+        _syncedRotation = Quaternion.Identity;
+        SyncedStamp = 0;
+        PulledStamp = 0;
+        PulledPosition = Vector3.Zero;
+        PulledRotation = Quaternion.Identity;
+        StepStartPosition = Vector3.Zero;
+        StepStartRotation = Quaternion.Identity;
+        HasStepStart = false;
+        Force = Torque = Vector3.Zero;
+        HasCarry = false;
+        Carry = Turn = Vector3.Zero;
+        RestPhase = 0;
+        Resting = RestRefresh = false;
+        HasMovePosition = HasMoveRotation = false;
+        MovePosition = Vector3.Zero;
+        MoveRotation = Quaternion.Identity;
+        TargetPosition = Vector3.Zero;
+        TargetRotation = Quaternion.Identity;
+        DampingStep = float.NaN;
+        MassDirty = true;
+        ShapeCenter = Vector3.Zero;
+        Joints = 0;
+        Parked = false;
+        ParkCheck = true;
+        Kept = false;
+    }
 }

@@ -37,16 +37,34 @@ public sealed class CharacterJoint : Component
     internal JointState? State => _state;
 
     // The template's registration is the template's: a copy registers its own when it is enabled.
-    protected internal override void OnCloned() => _state = null;
+    protected internal override void OnCloned()
+    {
+        _state = null;
+        _kept = null;
+    }
+
+    // The registration as last disabled, with the constraints it set aside.
+    private JointState? _kept;
 
     /// <summary>Whether the joint is in the simulation now.</summary>
     public bool isConnected => State?.Built == true;
 
-    protected internal override void OnEnable() => _state = Context.Physics.AddJoint(this);
+    protected internal override void OnEnable()
+    {
+        _state = Context.Physics.AddJoint(this, _kept);
+        _kept = null;
+    }
 
     protected internal override void OnDisable()
     {
-        if (State is { } s) Context.Physics.RemoveJoint(s);
+        if (State is { } s) Context.Physics.RemoveJoint(s, keep: true);
+        _kept = _state;
         _state = null;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_kept is { } k) Context.Physics.ForgetJoint(k);
+        _kept = null;
     }
 }

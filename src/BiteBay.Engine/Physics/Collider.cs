@@ -19,6 +19,9 @@ public abstract class Collider : Component
     private float _friction = DefaultFriction;
     private ColliderState? _state;
 
+    // The registration as last disabled, its shapes kept to be put back on enable.
+    private ColliderState? _kept;
+
     private protected Collider()
     {
     }
@@ -27,7 +30,14 @@ public abstract class Collider : Component
     internal ColliderState? State => _state;
 
     // The template's registration is the template's: a copy registers its own when it is enabled.
-    protected internal override void OnCloned() => _state = null;
+    protected internal override void OnCloned()
+    {
+        _state = null;
+        _kept = null;
+    }
+
+    /// <summary>Counts the changes of shape settings; kept shapes built under an older count are not reused.</summary>
+    internal int ShapeVersion { get; private set; }
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool isTrigger
@@ -107,16 +117,37 @@ public abstract class Collider : Component
     /// <summary>Shape settings changed: the shapes are rebuilt before the next step or query.</summary>
     private protected void Changed()
     {
+        ShapeVersion++;
         if (State is { } s) Context.Physics.MarkRebuild(s);
     }
 
     private protected const float MinimumSize = 1e-4f;
 
-    protected internal override void OnEnable() => _state = Context.Physics.AddCollider(this);
+    protected internal override void OnEnable()
+    {
+        _state = Context.Physics.AddCollider(this, _kept);
+        _kept = null;
+    }
 
     protected internal override void OnDisable()
     {
         if (State is { } s) Context.Physics.RemoveCollider(s);
+        _kept = _state;
         _state = null;
+    }
+
+    /// <summary>Makes the shapes ahead of time while the component is not in the simulation.</summary>
+    internal void Prepare()
+    {
+        // A registration that never reached the simulation kept no shapes: it is made afresh.
+        if (_state != null || IsDestroyed || _kept is { Spare.Count: > 0 }) return;
+        if (_kept != null) Context.Physics.ForgetCollider(_kept);
+        _kept = Context.Physics.MakeKeptCollider(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_kept is { } k) Context.Physics.ForgetCollider(k);
+        _kept = null;
     }
 }

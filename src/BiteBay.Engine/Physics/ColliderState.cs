@@ -18,10 +18,27 @@ internal sealed class ColliderState
 
     public readonly Collider Owner;
 
-    /// <summary>Unique per registration; pair records are keyed by it.</summary>
-    public readonly int Id;
+    /// <summary>Unique per registration (a kept state taken up again gets a new one); pair records are keyed by it.</summary>
+    public int Id;
 
     public readonly List<RigidBodyShape> Shapes = new();
+
+    /// <summary>
+    /// The shapes as last taken out of the simulation, kept to be put back when nothing they were
+    /// built from changed: the same scale, the same settings and the same kind of body (static or
+    /// on a host); so an object switched off and on again makes no new shapes.
+    /// </summary>
+    public readonly List<RigidBodyShape> Spare = new();
+
+    /// <summary>The collider's <see cref="Collider.ShapeVersion"/> its shapes were built under.</summary>
+    public int BuiltVersion;
+
+    public Vector3 SpareScale;
+    public int SpareVersion;
+    public bool SpareHosted;
+
+    /// <summary>The collider's own static body as last taken out, shapeless and kept in the world to be taken up again.</summary>
+    public RigidBody? SpareBody;
 
     /// <summary>The body carrying the shapes: the host's, or a static body of this collider's own.</summary>
     public RigidBody? Body;

@@ -25,6 +25,15 @@ internal sealed class JointState
 
     public BodyState? FailedConnected;
 
+    /// <summary>
+    /// Constraints set aside, switched off, when a body they join was disabled and kept in the
+    /// world; made again between the same two bodies they are initialised afresh instead of made.
+    /// </summary>
+    public BallSocket? SpareSocket;
+
+    public ConeLimit? SpareCone;
+    public TwistAngle? SpareTwist;
+
     /// <summary>Collider pairs this joint told the world to ignore, given back when it goes.</summary>
     public readonly List<(Collider A, Collider B)> Ignored = new();
 }

@@ -16,19 +16,31 @@ public sealed partial class PhysicsWorld
     /// <summary>Counts bodies added and removed, so a cached search for a collider's body knows it is stale.</summary>
     private long _bodyChanges;
 
-    internal BodyState AddBody(Rigidbody rb)
+    /// <summary>Registers an enabled body; <paramref name="kept"/>, the body it had before it was last disabled, is taken up again if it is still in this world.</summary>
+    internal BodyState AddBody(Rigidbody rb, BodyState? kept = null)
     {
         _bodyChanges++;
-        RigidBody body = Jitter.CreateRigidBody();
-        var state = new BodyState(rb, body);
+        BodyState state;
+        RigidBody body;
+        if (kept != null && _world != null && kept.Body.World == _world && kept.Body.IsValid)
+        {
+            state = kept;
+            state.Reset();
+            body = state.Body;
+        }
+        else
+        {
+            body = Jitter.CreateRigidBody();
+            state = new BodyState(rb, body);
+            body.Tag = state;
+            body.BeginCollide += _onBegin;
+            body.EndCollide += _onEnd;
+        }
         Transform t = rb.transform;
         Vector3 position = t.position;
         Quaternion rotation = t.rotation;
         body.Position = position;
         body.Orientation = rotation;
-        body.Tag = state;
-        body.BeginCollide += _onBegin;
-        body.EndCollide += _onEnd;
         state.SyncedPosition = state.TargetPosition = position;
         state.SyncedRotation = state.TargetRotation = rotation;
         state.RestPhase = _bodies.Count % RestRefreshSteps;
@@ -46,16 +58,58 @@ public sealed partial class PhysicsWorld
         return state;
     }
 
-    internal void RemoveBody(BodyState state)
+    /// <summary>
+    /// Takes a disabled body out of the simulation. With <paramref name="keep"/> its Jitter body
+    /// stays in the world, shapeless, kinematic and still, so it meets, holds and is hit by nothing,
+    /// and enabling the component again takes it up instead of making a new one; otherwise
+    /// (the component is going away) it is removed.
+    /// </summary>
+    internal void RemoveBody(BodyState state, bool keep = false)
     {
         _bodyChanges++;
         // Colliders move to the next body up, or become static, at the next structure pass.
         for (int i = state.Colliders.Count - 1; i >= 0; i--) Detach(state.Colliders[i], removing: false);
-        // Jitter drops the body's constraints with it; the joints that used them wait for a body again.
-        _world!.Remove(state.Body);
+        RigidBody body = state.Body;
+        if (keep && body.IsValid)
+        {
+            // The joints on it end now, as they would with the body removed.
+            for (int i = state.Links.Count - 1; i >= 0; i--) Unbuild(state.Links[i], shelve: true);
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            // Kinematic and still, not static: Jitter leaves a body made static and then dynamic
+            // again asleep, so a box enabled in mid-air would hang there.
+            body.MotionType = MotionType.Kinematic;
+            body.AffectedByGravity = false;
+            state.Kept = true;
+        }
+        else if (body.IsValid)
+        {
+            // Jitter drops the body's constraints with it; the joints that used them wait for a body again.
+            _world!.Remove(body);
+        }
         _bodies.Remove(state);
         _structureDirty = true;
         _jointsDirty = true;
+    }
+
+    /// <summary>A body made ahead for a component not enabled yet, kept out of the simulation as a disabled one's is.</summary>
+    internal BodyState MakeKeptBody(Rigidbody rb)
+    {
+        RigidBody body = Jitter.CreateRigidBody();
+        var state = new BodyState(rb, body);
+        body.Tag = state;
+        body.BeginCollide += _onBegin;
+        body.EndCollide += _onEnd;
+        body.MotionType = MotionType.Kinematic;
+        body.AffectedByGravity = false;
+        state.Kept = true;
+        return state;
+    }
+
+    /// <summary>A kept body whose component is destroyed leaves the world.</summary>
+    internal void ForgetBody(BodyState state)
+    {
+        if (_world != null && state.Body.World == _world && state.Body.IsValid) _world.Remove(state.Body);
     }
 
     /// <summary>Motion type, gravity and allowed axes from the component's settings.</summary>

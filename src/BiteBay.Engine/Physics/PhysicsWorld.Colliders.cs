@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -14,10 +15,22 @@ public sealed partial class PhysicsWorld
     private bool _structureDirty;
     private int _nextColliderId = 1;
 
-    internal ColliderState AddCollider(Collider collider)
+    /// <summary>Registers an enabled collider; <paramref name="kept"/>, its registration before it was last disabled, is taken up again with its shapes.</summary>
+    internal ColliderState AddCollider(Collider collider, ColliderState? kept = null)
     {
-        _ = Jitter;
-        var state = new ColliderState(collider, _nextColliderId++);
+        World world = Jitter;
+        ColliderState state;
+        if (kept != null && (kept.SpareBody == null || (kept.SpareBody.World == world && kept.SpareBody.IsValid)))
+        {
+            state = kept;
+            state.Id = _nextColliderId++;
+            state.NeedsRebuild = true;
+        }
+        else
+        {
+            if (kept != null) ForgetCollider(kept);
+            state = new ColliderState(collider, _nextColliderId++);
+        }
         _colliders.Add(state);
         _structureDirty = true;
         return state;
@@ -28,6 +41,44 @@ public sealed partial class PhysicsWorld
         if (state.Body != null) Detach(state, removing: true);
         else DropTriggers(state);
         _colliders.Remove(state);
+    }
+
+    /// <summary>
+    /// Shapes made ahead for a collider not enabled yet, for the kind of body it will be on as its
+    /// object stands now (on a rigid body above it, or static with a body of its own).
+    /// </summary>
+    internal ColliderState MakeKeptCollider(Collider collider)
+    {
+        World world = Jitter;
+        var cs = new ColliderState(collider, 0);
+        bool hosted = false;
+        for (Transform? t = collider.transform; t != null && !hosted; t = t.parent) hosted = t.gameObject.GetComponent<Rigidbody>() != null;
+        cs.Scale = collider.transform.lossyScale;
+        BuildShapes(cs, Vector3.Zero, Quaternion.Identity, hosted);
+        cs.Spare.AddRange(cs.Shapes);
+        cs.Shapes.Clear();
+        cs.SpareScale = cs.Scale;
+        cs.SpareVersion = collider.ShapeVersion;
+        cs.SpareHosted = hosted;
+        if (!hosted)
+        {
+            RigidBody body = world.CreateRigidBody();
+            body.Tag = cs;
+            body.BeginCollide += _onBegin;
+            body.EndCollide += _onEnd;
+            body.MotionType = MotionType.Static;
+            cs.SpareBody = body;
+        }
+        return cs;
+    }
+
+    /// <summary>A kept registration whose collider is destroyed: its static body leaves the world.</summary>
+    internal void ForgetCollider(ColliderState state)
+    {
+        RigidBody? body = state.SpareBody;
+        state.SpareBody = null;
+        state.Spare.Clear();
+        if (body != null && _world != null && body.World == _world && body.IsValid) _world.Remove(body);
     }
 
     internal void MarkRebuild(ColliderState state)
@@ -88,18 +139,32 @@ public sealed partial class PhysicsWorld
         cs.IsTrigger = c.isTrigger;
         cs.Host = host;
         RigidBody body;
+        bool reuse = cs.Spare.Count > 0 && cs.SpareHosted == (host != null) && cs.SpareScale == cs.Scale && cs.SpareVersion == c.ShapeVersion;
+        if (!reuse) cs.Spare.Clear();
+        if (host != null && cs.SpareBody != null) ForgetCollider(cs);
         if (host == null)
         {
-            body = Jitter.CreateRigidBody();
             cs.Position = t.position;
             cs.Rotation = t.rotation;
             cs.OnChildObject = false;
+            if (cs.SpareBody is { } spare && reuse)
+            {
+                body = spare;
+            }
+            else
+            {
+                if (cs.SpareBody != null) ForgetCollider(cs);
+                body = Jitter.CreateRigidBody();
+                body.Tag = cs;
+                body.BeginCollide += _onBegin;
+                body.EndCollide += _onEnd;
+                reuse = false;
+            }
+            cs.SpareBody = null;
             body.Position = cs.Position;
             body.Orientation = cs.Rotation;
-            body.Tag = cs;
-            body.BeginCollide += _onBegin;
-            body.EndCollide += _onEnd;
-            BuildShapes(cs, Vector3.Zero, Quaternion.Identity, host: false);
+            if (reuse) TakeSpare(cs, Vector3.Zero, Quaternion.Identity);
+            else BuildShapes(cs, Vector3.Zero, Quaternion.Identity, host: false);
             for (int i = 0; i < cs.Shapes.Count; i++) body.AddShape(cs.Shapes[i], MassInertiaUpdateMode.Preserve);
             body.MotionType = MotionType.Static;
         }
@@ -111,13 +176,15 @@ public sealed partial class PhysicsWorld
             Transform hostT = host.Owner.transform;
             cs.OnChildObject = t != hostT;
             RelativePose(hostT, t, out cs.Position, out cs.Rotation);
-            BuildShapes(cs, cs.Position, cs.Rotation, host: true);
+            if (reuse) TakeSpare(cs, cs.Position, cs.Rotation);
+            else BuildShapes(cs, cs.Position, cs.Rotation, host: true);
             for (int i = 0; i < cs.Shapes.Count; i++) body.AddShape(cs.Shapes[i], MassInertiaUpdateMode.Preserve);
             host.Colliders.Add(cs);
             host.MassDirty = true;
             body.SetActivationState(true);
         }
         cs.Body = body;
+        cs.BuiltVersion = c.ShapeVersion;
         cs.NeedsRebuild = false;
         for (int i = 0; i < cs.Shapes.Count; i++) _shapeOwners[cs.Shapes[i].ShapeId] = cs;
     }
@@ -133,7 +200,10 @@ public sealed partial class PhysicsWorld
         {
             if (cs.Host == null)
             {
-                _world!.Remove(body);
+                // The static body stays in the world without its shapes, to be taken up again.
+                for (int i = 0; i < cs.Shapes.Count; i++) body.RemoveShape(cs.Shapes[i], MassInertiaUpdateMode.Preserve);
+                if (cs.SpareBody is { IsValid: true } older && older != body) _world!.Remove(older);
+                cs.SpareBody = body;
             }
             else
             {
@@ -145,10 +215,30 @@ public sealed partial class PhysicsWorld
                 _structureDirty = true;
             }
         }
+        cs.Spare.Clear();
+        if (body != null)
+        {
+            cs.Spare.AddRange(cs.Shapes);
+            cs.SpareScale = cs.Scale;
+            cs.SpareVersion = cs.BuiltVersion;
+            cs.SpareHosted = cs.Host != null;
+        }
         cs.Shapes.Clear();
         cs.Body = null;
         cs.Host = null;
         cs.NeedsRebuild = true;
+    }
+
+    /// <summary>Puts the kept shapes back, placed for the collider's pose on its body.</summary>
+    private static void TakeSpare(ColliderState cs, Vector3 objectPosition, Quaternion objectRotation)
+    {
+        List<RigidBodyShape> spare = cs.Spare;
+        for (int i = 0; i < spare.Count; i++)
+        {
+            if (spare[i] is ColliderShape shape) shape.Place(objectPosition, objectRotation);
+            cs.Shapes.Add(spare[i]);
+        }
+        spare.Clear();
     }
 
     private static void BuildShapes(ColliderState cs, Vector3 objectPosition, Quaternion objectRotation, bool host)

@@ -69,6 +69,28 @@ public sealed partial class PhysicsWorld
 
     public bool GetIgnoreCollision(Collider collider1, Collider collider2) => _filter.IsIgnored(collider1, collider2);
 
+    /// <summary>
+    /// Makes the bodies and shapes of the rigid bodies and colliders in an inactive object's tree
+    /// ahead of time, kept in the world out of the simulation as a disabled component's are, so
+    /// that waking the object later (a pooled copy, say) makes none of them then.
+    /// </summary>
+    public void Prepare(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        _ = Jitter;
+        List<Component> components = root.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody rb) rb.Prepare();
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c) c.Prepare();
+        }
+        Transform t = root.transform;
+        for (int i = 0; i < t.childCount; i++) Prepare(t.GetChild(i).gameObject);
+    }
+
     /// <summary>The Jitter world as it stands, or null before the first body; the physics bench rebuilds it raw.</summary>
     internal World? JitterWorld => _world;
 

@@ -22,11 +22,18 @@ public sealed class Rigidbody : Component
     private Vector3 _angularVelocity;
     private BodyState? _state;
 
+    // The body as it was last disabled, kept in the world to be taken up again on enable.
+    private BodyState? _kept;
+
     /// <summary>The live body, or null while disabled.</summary>
     internal BodyState? State => _state;
 
     // The template's body is the template's: a copy registers its own when it is enabled.
-    protected internal override void OnCloned() => _state = null;
+    protected internal override void OnCloned()
+    {
+        _state = null;
+        _kept = null;
+    }
 
     internal Vector3 PendingVelocity => _velocity;
 
@@ -277,15 +284,34 @@ public sealed class Rigidbody : Component
         if (State is { } s && !_isKinematic) s.Body.World.ForceSleepIsland(s.Body.Island);
     }
 
-    protected internal override void OnEnable() => _state = Context.Physics.AddBody(this);
+    protected internal override void OnEnable()
+    {
+        _state = Context.Physics.AddBody(this, _kept);
+        _kept = null;
+    }
 
     protected internal override void OnDisable()
     {
         if (State is not { } s) return;
         _velocity = s.Body.Velocity;
         _angularVelocity = s.Body.AngularVelocity;
-        Context.Physics.RemoveBody(s);
+        // A component being destroyed will not come back, so its body goes.
+        bool keep = !IsDestroyed;
+        Context.Physics.RemoveBody(s, keep);
+        _kept = keep ? s : null;
         _state = null;
+    }
+
+    /// <summary>Makes the body ahead of time while the component is not in the simulation.</summary>
+    internal void Prepare()
+    {
+        if (_state == null && _kept == null && !IsDestroyed) _kept = Context.Physics.MakeKeptBody(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_kept is { } k) Context.Physics.ForgetBody(k);
+        _kept = null;
     }
 
     private Vector3 Constrain(Vector3 v, bool linear)

@@ -40,10 +40,23 @@ public sealed class ParticleEmitter : Component
 
     public int LiveCount => _count;
 
-    protected internal override void Awake()
+    // The seed the random sequence was made for while nothing has been drawn from it; null once it has been used.
+    private int? _freshSeed;
+
+    // A copy gets its own buffer and sequence when it is made, so that waking it later (a wreck
+    // parked in a pool, say) allocates nothing; the sequence starts where a new one would.
+    protected internal override void OnCloned()
     {
         _particles = new Particle[Math.Max(1, maxParticles)];
         _random = new Random(seed);
+        _freshSeed = seed;
+    }
+
+    protected internal override void Awake()
+    {
+        if (_particles.Length != Math.Max(1, maxParticles)) _particles = new Particle[Math.Max(1, maxParticles)];
+        if (_freshSeed != seed) _random = new Random(seed);
+        _freshSeed = null;
     }
 
     protected internal override void OnEnable()

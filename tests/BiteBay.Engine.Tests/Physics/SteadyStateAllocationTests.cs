@@ -45,6 +45,82 @@ public sealed class SteadyStateAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Switching_a_jointed_body_off_and_on_again_allocates_nothing_and_it_is_hit_and_held_again(bool wholeObject)
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        // A box hung from the world by its top face, at y = 4.5.
+        GameObject limb = s.Box("Limb", new Vector3(0, 4, 0), body: _ => { });
+        CharacterJoint joint = limb.AddComponent<CharacterJoint>(j => j.anchor = new Vector3(0, 0.5f, 0));
+        Component[] parts = [limb.GetComponent<Rigidbody>()!, limb.GetComponent<Collider>()!, joint];
+        // Down through a corner of the box, clear of the ball dropped on it later.
+        var above = new Vector3(0.45f, 10, 0.45f);
+        void Switch(bool on)
+        {
+            if (wholeObject) limb.SetActive(on);
+            else foreach (Component c in parts) c.enabled = on;
+        }
+
+        bool hitWhileOff = false, heldBefore = false;
+        long allocated = 0;
+        for (int cycle = 0; cycle < 2; cycle++)
+        {
+            s.StepPhysics(10);
+            heldBefore = joint.isConnected;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Switch(false);
+            s.StepPhysics(5);
+            hitWhileOff = s.Physics.Raycast(above, -Vector3.UnitY, out RaycastHit off) && off.collider.gameObject == limb;
+            Switch(true);
+            s.StepPhysics(5);
+            // The first cycle makes what the later ones take up again.
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(heldBefore);
+        Assert.False(hitWhileOff, "a switched-off body is not seen by rays");
+        Assert.Equal(0, allocated);
+        Assert.True(s.Physics.Raycast(above, -Vector3.UnitY, out RaycastHit on) && on.collider.gameObject == limb, "seen by rays again");
+        Assert.InRange(on.point.Y, 4.45f, 4.55f);
+        GameObject ball = s.Ball("Ball", new Vector3(0, 7, 0));
+        s.Seconds(2f);
+        Assert.True(joint.isConnected);
+        Assert.InRange(limb.transform.position.Y, 3.9f, 4.1f);
+        Assert.InRange(ball.transform.position.Y, 4.9f, 5.1f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_inactive_object_made_ready_wakes_on_the_bodies_made_for_it_and_is_hit_and_collided_with(bool withBody)
+    {
+        var s = new PhysicsScene();
+        s.Ground();
+        // A box with a second collider on a child object: one body of two shapes, or two static colliders.
+        GameObject crate = s.Box("Crate", new Vector3(0, withBody ? 3 : 0.5f, 0), body: withBody ? _ => { } : null);
+        GameObject lid = s.Context.CreateObject("Lid", crate);
+        lid.transform.localPosition = new Vector3(0, 0.6f, 0);
+        lid.AddComponent<BoxCollider>(c => c.size = new Vector3(1, 0.2f, 1));
+        crate.SetActive(false);
+        s.StepPhysics(1);
+
+        s.Physics.Prepare(crate);
+        int made = s.Physics.JitterWorld!.RigidBodies.Count;
+        crate.SetActive(true);
+        s.Seconds(2f);
+
+        Assert.Equal(made, s.Physics.JitterWorld.RigidBodies.Count);
+        Assert.InRange(crate.transform.position.Y, 0.45f, 0.55f);
+        Assert.True(s.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out RaycastHit hit) && hit.collider.gameObject == lid);
+        Assert.InRange(hit.point.Y, 1.15f, 1.25f);
+        GameObject ball = s.Ball("Ball", new Vector3(0.3f, 4, 0.3f));
+        s.Seconds(2f);
+        Assert.InRange(ball.transform.position.Y, 1.65f, 1.75f);
+    }
+
     public sealed class EventCounts
     {
         public int enters, stays, exits, triggerEnters, triggerStays, triggerExits, rayHits, overlaps;

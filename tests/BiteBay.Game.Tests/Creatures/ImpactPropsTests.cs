@@ -303,4 +303,43 @@ public sealed class ImpactPropsTests
         int last = fresh.path.GetLength(0) - 1;
         Assert.True(Vector3.Distance(again.path[0, 0], again.path[last, 0]) > 1f);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wreck_taken_again_from_its_pool_allocates_nothing_as_it_wakes_bursts_and_lands(bool jet)
+    {
+        var bay = new Bay();
+        bay.Water();
+        GameObject templates = bay.Context.CreateObject("Templates");
+        templates.SetActive(false);
+        GameObject template = Vehicles.Wreck(bay.Context, templates, jet);
+        template.GetComponent<Wreckage>()!.lifetime = 3f;
+        bay.Context.CreateObject("Vehicle").tag = "Vehicle";
+        Component owner = bay.Context.CreateObject("Predator").AddComponent<AudioSource>();
+        var pool = new WreckPool();
+        pool.Warm(owner, "Vehicle", template, null);
+        var at = new Vector3(10, 0, 5);
+        bay.Host.Step();
+
+        var bytes = new long[4];
+        var flew = new float[4];
+        for (int use = 0; use < bytes.Length; use++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            GameObject wreck = pool.Take(owner, template, at, Quaternion.Identity);
+            Transform piece = wreck.transform.GetChild(0);
+            Vector3 start = piece.position;
+            // The smash frame and those after it, the burst and the pieces' first contacts with the water.
+            bay.Host.Step(30);
+            bytes[use] = GC.GetAllocatedBytesForCurrentThread() - before;
+            flew[use] = Vector3.Distance(start, piece.position);
+            for (int f = 0; f < 300 && wreck.activeSelf; f++) bay.Host.Step();
+            Assert.Equal(1, pool.ParkedCount(template));
+        }
+
+        Assert.All(flew, d => Assert.True(d > 0.5f, $"the pieces flew: {string.Join(", ", flew)}"));
+        // The first uses fill what the parked copy and the physics' pools had not met yet (the
+        // water's contacts, the most pieces touching at once); after that a use costs nothing.
+        Assert.Equal(new long[] { 0, 0 }, bytes[2..]);
+    }
 }

@@ -45,7 +45,10 @@ public sealed class WreckPool
     private static GameObject Park(Component owner, GameObject template)
     {
         Transform t = template.transform;
-        return owner.Context.Instantiate(template, t.position, t.rotation, t.parent);
+        GameObject copy = owner.Context.Instantiate(template, t.position, t.rotation, t.parent);
+        // Its bodies and shapes are made now, kept out of the simulation, so the smash makes none.
+        owner.Context.Physics.Prepare(copy);
+        return copy;
     }
 
     /// <summary>An active wreck of the template at the placement, its time on the water started.</summary>
