@@ -14,6 +14,8 @@ namespace BiteBay.Bench;
 /// "window [frames] [quality]": level 9 in a 1280x720 window (under Xvfb, set DISPLAY), the game's
 /// whole frame (step, scene, interface, present) against a plain Raylib-cs loop drawing the same
 /// meshes at the same places with the default material, in the same window, alternated in rounds.
+/// "msaa" as a third argument asks the window for 4x multisampling and leaves our edge smoothing
+/// out, to weigh one against the other (the raw loop then pays for the multisampling too).
 /// </summary>
 public static class WindowFrameBench
 {
@@ -25,7 +27,8 @@ public static class WindowFrameBench
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
         var quality = args.Length > 2 ? (GraphicsQuality)int.Parse(args[2], CultureInfo.InvariantCulture) : GraphicsQuality.High;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        bool msaa = args.Length > 3 && args[3] == "msaa";
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint : ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, "Bite Bay bench");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run under a display (Xvfb) with OpenGL 3.3.");
         Raylib.SetTargetFPS(0);
@@ -33,7 +36,8 @@ public static class WindowFrameBench
 
         HeadlessHost host = HeadlessGame.StartPlaying(9);
         EngineContext ctx = host.Context;
-        using var scene = new Renderer3D(GraphicsPreset.For(quality));
+        GraphicsPreset preset = GraphicsPreset.For(quality);
+        using var scene = new Renderer3D(msaa ? preset with { SmoothEdges = false } : preset);
         using var ui = new UiRenderer(ctx.Log);
         using var raw = new RawScene(ctx);
 
@@ -55,7 +59,7 @@ public static class WindowFrameBench
             gameBest = Math.Min(gameBest, game);
             rawBest = Math.Min(rawBest, plain);
         }
-        Console.WriteLine($"window level 9, {Width}x{Height}, quality {quality}: game {gameBest:F2} ms/frame ({1000 / gameBest:F0} fps), " +
+        Console.WriteLine($"window level 9, {Width}x{Height}, quality {quality}{(msaa ? ", 4x multisampling instead of FXAA" : "")}: game {gameBest:F2} ms/frame ({1000 / gameBest:F0} fps), " +
             $"raw Raylib-cs of the same {raw.Count} meshes {rawBest:F2} ms/frame, ratio {gameBest / rawBest:F2} (best of {Rounds} medians of {frames} frames)");
         raw.Dispose();
         ui.Dispose();

@@ -10,13 +10,15 @@ namespace BiteBay.Bench;
 /// "window-passes [frames] [quality]": what each part of the window frame costs at level 9, 1280x720.
 /// The whole game frame, then the same with one part left out (sky, sea, sea floor, blob shadows,
 /// other see-through surfaces, particles, opaque surfaces, the interface, edge smoothing, and
-/// everything but the step and the present), each beside the raw Raylib-cs loop in the same round.
+/// everything but the step and the present), each beside the raw Raylib-cs loop in the same round;
+/// and the smoothing pass with its filter replaced by a plain copy, to part the filter's cost from
+/// that of its offscreen target and full-screen pass.
 /// </summary>
 public static class WindowPassBench
 {
     private const int Rounds = 3;
 
-    private readonly record struct Row(string Name, RenderPasses Passes, bool Interface, bool Smooth);
+    private readonly record struct Row(string Name, RenderPasses Passes, bool Interface, bool Smooth, bool PlainCopy = false);
 
     public static void Run(string[] args)
     {
@@ -49,6 +51,7 @@ public static class WindowPassBench
             new("no opaque surfaces", RenderPasses.All & ~RenderPasses.Opaque, true, true),
             new("no interface", RenderPasses.All, false, true),
             new("no edge smoothing", RenderPasses.All, true, false),
+            new("smoothing pass as a plain copy", RenderPasses.All, true, true, PlainCopy: true),
             new("step, clear and present only", RenderPasses.None, false, false),
         ];
         var best = new double[rows.Length];
@@ -61,6 +64,7 @@ public static class WindowPassBench
                 Row row = rows[i];
                 Renderer3D scene = row.Smooth ? smooth : hard;
                 scene.Passes = row.Passes;
+                scene.SmoothingAsPlainCopy = row.PlainCopy;
                 best[i] = Math.Min(best[i], WindowFrameBench.Median(frames, () =>
                 {
                     ctx.Screen.width = Raylib.GetScreenWidth();
@@ -72,10 +76,12 @@ public static class WindowPassBench
                     Raylib.EndDrawing();
                 }));
                 scene.Passes = RenderPasses.All;
+                scene.SmoothingAsPlainCopy = false;
             }
             rawBest = Math.Min(rawBest, WindowFrameBench.Median(frames, raw.DrawFrame));
         }
-        Console.WriteLine($"window level 9, {WindowFrameBench.Width}x{WindowFrameBench.Height}, quality {quality}, best of {Rounds} medians of {frames} frames; raw Raylib-cs {rawBest:F2} ms/frame");
+        Console.WriteLine($"window level 9, {WindowFrameBench.Width}x{WindowFrameBench.Height}, quality {quality}, best of {Rounds} medians of {frames} frames; raw Raylib-cs {rawBest:F2} ms/frame; " +
+            $"{smooth.DrawnLastFrame} renderers drawn, {smooth.CulledLastFrame} out of view");
         for (int i = 0; i < rows.Length; i++)
         {
             string saved = i == 0 ? "" : $", saves {best[0] - best[i]:F2} ms";

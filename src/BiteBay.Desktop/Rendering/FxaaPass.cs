@@ -40,8 +40,18 @@ void main() {
 }
 ";
 
+    // The same draw with nothing but a texture read: the bench uses it to tell the filter's own
+    // cost from that of the target and the full-screen pass.
+    private const string CopyFragment = @"#version 330
+in vec2 fragTexCoord;
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+";
+
     private readonly Shader _shader;
     private readonly int _resolution;
+    private Shader _copy;
     private RenderTexture2D _target;
 
     private FxaaPass()
@@ -59,6 +69,9 @@ void main() {
         return null;
     }
 
+    /// <summary>Draws the target through a plain copy instead of the filter (for the bench: the edges stay hard).</summary>
+    public bool PlainCopy { get; set; }
+
     public void Begin(int width, int height)
     {
         if (_target.Texture.Width != width || _target.Texture.Height != height)
@@ -75,7 +88,8 @@ void main() {
         Raylib.EndTextureMode();
         var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
         Raylib.SetShaderValue(_shader, _resolution, &size, ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(_shader);
+        if (PlainCopy && _copy.Id == 0) _copy = Raylib.LoadShaderFromMemory(null, CopyFragment);
+        Raylib.BeginShaderMode(PlainCopy ? _copy : _shader);
         // Render textures are stored upside down.
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, size.X, -size.Y), Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
@@ -85,5 +99,6 @@ void main() {
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         Raylib.UnloadShader(_shader);
+        if (_copy.Id != 0) Raylib.UnloadShader(_copy);
     }
 }

@@ -68,6 +68,16 @@ internal sealed class Renderer3D : IDisposable
     /// <summary>Whether edges are smoothed by our own pass.</summary>
     public bool UsesFxaa => _fxaa != null;
 
+    /// <summary>For the bench: the smoothing pass draws its target through a plain copy instead of the filter.</summary>
+    public bool SmoothingAsPlainCopy
+    {
+        get => _fxaa?.PlainCopy ?? false;
+        set
+        {
+            if (_fxaa != null) _fxaa.PlainCopy = value;
+        }
+    }
+
     private void DrawScene(EngineContext ctx, SceneEnvironment env, in ViewSetup view, float time)
     {
         var light = new FrameLighting(view.Position, SkyRenderer.SafeSun(env.sunDirection), RenderColors.ToVector3(env.sunColor),
