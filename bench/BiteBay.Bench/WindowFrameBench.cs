@@ -26,13 +26,8 @@ public static class WindowFrameBench
     {
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
         var quality = args.Length > 2 ? (GraphicsQuality)int.Parse(args[2], CultureInfo.InvariantCulture) : GraphicsQuality.High;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool msaa = args.Length > 3 && args[3] == "msaa";
-        Raylib.SetConfigFlags(msaa ? ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint : ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Width, Height, "Bite Bay bench");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run under a display (Xvfb) with OpenGL 3.3.");
-        Raylib.SetTargetFPS(0);
-        Rlgl.DisableBackfaceCulling();
+        OpenWindow("Bite Bay bench", msaa);
 
         HeadlessHost host = HeadlessGame.StartPlaying(9);
         EngineContext ctx = host.Context;
@@ -85,6 +80,17 @@ public static class WindowFrameBench
     }
 
     /// <summary>Every mesh of the level's renderers uploaded once, drawn as they stand with raylib's default material.</summary>
+    /// <summary>The bench window: unpaced, no back-face culling, as the game's window draws.</summary>
+    internal static void OpenWindow(string title, bool msaa = false)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint : ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Width, Height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run under a display (Xvfb) with OpenGL 3.3.");
+        Raylib.SetTargetFPS(0);
+        Rlgl.DisableBackfaceCulling();
+    }
+
     internal sealed class RawScene : IDisposable
     {
         private readonly List<(RMesh Mesh, Matrix4x4 World)> _draws = new();

@@ -24,12 +24,7 @@ public static class WindowPassBench
     {
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;
         var quality = args.Length > 2 ? (GraphicsQuality)int.Parse(args[2], CultureInfo.InvariantCulture) : GraphicsQuality.High;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WindowFrameBench.Width, WindowFrameBench.Height, "Bite Bay pass bench");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: run under a display (Xvfb) with OpenGL 3.3.");
-        Raylib.SetTargetFPS(0);
-        Rlgl.DisableBackfaceCulling();
+        WindowFrameBench.OpenWindow("Bite Bay pass bench");
 
         HeadlessHost host = HeadlessGame.StartPlaying(9);
         EngineContext ctx = host.Context;
