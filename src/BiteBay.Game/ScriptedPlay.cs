@@ -19,13 +19,13 @@ public static class ScriptedPlay
     private const int BiteFrames = 3;
 
     /// <summary>Sets the input of frame <paramref name="frame"/> (0 for the first frame of the run).</summary>
-    public static void Feed(InputState input, int frame)
+    public static void Feed(InputState input, long frame)
     {
         ArgumentNullException.ThrowIfNull(input);
         float turn = 0;
         if (frame >= StraightFrames)
         {
-            int t = (frame - StraightFrames) % CycleFrames;
+            long t = (frame - StraightFrames) % CycleFrames;
             turn = t < CycleFrames / 2 ? Turn : t < CycleFrames * 3 / 4 ? 0 : -Turn;
         }
         input.SetScriptAxis("Vertical", 1);

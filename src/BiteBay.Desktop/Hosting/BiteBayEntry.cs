@@ -15,7 +15,7 @@ internal sealed class BiteBayEntry : IGameEntry
 
     public void OnFocusLost(EngineContext context) => BiteBayGame.OnFocusLost(context);
 
-    public void FeedScript(EngineContext context, int frame) => ScriptedPlay.Feed(context.Input, frame);
+    public void FeedScript(EngineContext context, long frame) => ScriptedPlay.Feed(context.Input, frame);
 
     public ulong StateHash(EngineContext context) => GameStateHash.Of(context);
 }

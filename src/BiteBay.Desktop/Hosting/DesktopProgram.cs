@@ -8,7 +8,9 @@ public static class DesktopProgram
 {
     public static int Run(string[] args, IGameEntry game)
     {
-        LaunchPlan plan = LaunchPlan.Decide(args, game.Limits, Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        // Elsewhere the window library does not go through Xlib, so there is nothing to ask first.
+        Func<string, string?>? openDisplay = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? DisplayCheck.Probe : null;
+        LaunchPlan plan = LaunchPlan.Decide(args, game.Limits, Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), openDisplay);
         if (plan.StdOut != null) Console.Out.Write(plan.StdOut);
         if (plan.StdErr != null) Console.Error.WriteLine(plan.StdErr);
         if (plan.Mode == LaunchMode.Exit) return plan.ExitCode;

@@ -55,9 +55,31 @@ internal sealed class FrameStats
         }
     }
 
+    /// <summary>Ends a frame that only steps the game (a headless run): nothing is drawn or presented.</summary>
+    public void EndGame()
+    {
+        long now = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (_frames > WarmUpFrames)
+        {
+            _gameTicks += now - _mark;
+            _gameBytes += bytes - _bytesMark;
+            _measured++;
+        }
+    }
+
+    /// <summary>The summary of a run that only stepped the game.</summary>
+    public string GameSummary()
+    {
+        if (_measured == 0) return TooFew();
+        double ms = 1000.0 / Stopwatch.Frequency / _measured;
+        return $"Frame stats over {_measured} frames (after {WarmUpFrames} warm-up): game {_gameTicks * ms:F2} ms per frame; allocated by the game step {_gameBytes} bytes in all.";
+    }
+
+    private string TooFew() => $"Frame stats: {_frames} frames, too few to measure past the first {WarmUpFrames}.";
+
     public string Summary()
     {
-        if (_measured == 0) return $"Frame stats: {_frames} frames, too few to measure past the first {WarmUpFrames}.";
+        if (_measured == 0) return TooFew();
         double ms = 1000.0 / Stopwatch.Frequency / _measured;
         return $"Frame stats over {_measured} frames (after {WarmUpFrames} warm-up): game {_gameTicks * ms:F2} ms, draw {_drawTicks * ms:F2} ms, " +
                $"present {_presentTicks * ms:F2} ms per frame; allocated by drawing {_drawBytes} bytes in all, by the game step {_gameBytes} bytes in all.";

@@ -11,22 +11,24 @@ internal static class HeadlessRunner
     public static int Run(EngineContext ctx, DesktopOptions options, IGameEntry game)
     {
         var clock = new Stopwatch();
-        int frames;
+        FrameStats? stats = options.Stats ? new FrameStats() : null;
+        long frames;
         ComponentFaultException? fault = null;
         try
         {
-            frames = Play(ctx, options, game, clock);
+            frames = Play(ctx, options, game, clock, stats);
         }
         catch (ComponentFaultException e)
         {
             // The host fails at the first frame in which a component threw: a smoke check must not
             // pass because the engine kept the game running.
             fault = e;
-            frames = (int)ctx.Time.frameCount;
+            frames = ctx.Time.frameCount;
         }
         clock.Stop();
 
         Console.Out.WriteLine($"Headless run: {frames} frames in {clock.Elapsed.TotalMilliseconds:F0} ms ({clock.Elapsed.TotalMilliseconds / Math.Max(1, frames):F2} ms per frame), {ctx.Exceptions.Count} exceptions recorded.");
+        if (stats != null) Console.Out.WriteLine(stats.GameSummary());
         if (fault != null)
         {
             Console.Error.WriteLine($"Stopped in frame {ctx.Time.frameCount}: {fault.Message}");
@@ -37,18 +39,20 @@ internal static class HeadlessRunner
     }
 
     /// <summary>Starts the game and steps its frames, each fed by the input script first when asked; returns the frames run.</summary>
-    internal static int Play(EngineContext ctx, DesktopOptions options, IGameEntry game, Stopwatch? clock = null)
+    internal static long Play(EngineContext ctx, DesktopOptions options, IGameEntry game, Stopwatch? clock = null, FrameStats? stats = null)
     {
         ctx.Screen.width = options.Width;
         ctx.Screen.height = options.Height;
         game.Start(ctx, options);
         var host = new HeadlessHost(ctx, 1f / 60f);
         clock?.Start();
-        int frames = 0;
+        long frames = 0;
         while (frames < options.Frames && !ctx.Services.QuitRequested)
         {
             if (options.Script) game.FeedScript(ctx, frames);
+            stats?.BeginGame();
             host.Step();
+            stats?.EndGame();
             frames++;
         }
         clock?.Stop();

@@ -18,7 +18,7 @@ public interface IGameEntry
     void OnFocusLost(EngineContext context);
 
     /// <summary>Sets the scripted input of a headless run's frame (0 for the first).</summary>
-    void FeedScript(EngineContext context, int frame);
+    void FeedScript(EngineContext context, long frame);
 
     /// <summary>A fingerprint of the game's state that is the same for the same run in any process.</summary>
     ulong StateHash(EngineContext context);

@@ -53,7 +53,7 @@ public static class WindowHost
         using var input = new RaylibInput();
         var stats = new FrameStats();
         bool wasFocused = Raylib.IsWindowFocused();
-        int frames = 0;
+        long frames = 0;
 
         while (!Raylib.WindowShouldClose() && !ctx.Services.QuitRequested)
         {
@@ -86,8 +86,9 @@ public static class WindowHost
                 if (options.Stats) PrintStats(stats, scene);
                 if (error != null)
                 {
+                    // Checked before the window opened, so this is a file that went away since: still a bad value.
                     Console.Error.WriteLine(error);
-                    return 1;
+                    return LaunchPlan.UsageError;
                 }
                 Console.Out.WriteLine($"Screenshot saved to {options.ScreenshotPath}");
                 // A screenshot run is a check: it fails when a component threw, though the game

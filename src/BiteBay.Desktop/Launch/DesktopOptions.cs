@@ -25,7 +25,7 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; set; }
 
     /// <summary>Frames to run before a screenshot or the end of a headless run; 0 runs until the player quits.</summary>
-    public int Frames { get; set; }
+    public long Frames { get; set; }
 
     public bool Headless { get; set; }
 
@@ -39,6 +39,8 @@ public sealed class DesktopOptions
     public bool Verbose { get; set; }
 
     public bool Help { get; set; }
+
+    public bool Version { get; set; }
 
     /// <summary>Screenshot and headless runs step a fixed 1/60 s, so the same command gives the same picture.</summary>
     public bool FixedStep => ScreenshotPath != null || Headless;

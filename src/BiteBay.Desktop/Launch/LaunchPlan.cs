@@ -5,7 +5,13 @@ public sealed record LaunchPlan(LaunchMode Mode, int ExitCode, string? StdOut, s
 {
     public const int UsageError = 2;
 
-    public static LaunchPlan Decide(IReadOnlyList<string> args, GameLimits limits, string? display, string? waylandDisplay)
+    /// <summary>
+    /// Decides from the command line and the display. <paramref name="openDisplay"/> asks the X
+    /// server itself (null for a reachable one, otherwise the message); without it a set DISPLAY
+    /// is taken at its word.
+    /// </summary>
+    public static LaunchPlan Decide(IReadOnlyList<string> args, GameLimits limits, string? display, string? waylandDisplay,
+        Func<string, string?>? openDisplay = null)
     {
         ParseResult parsed = OptionsParser.Parse(args, limits);
         if (!parsed.Ok)
@@ -14,8 +20,12 @@ public sealed record LaunchPlan(LaunchMode Mode, int ExitCode, string? StdOut, s
         }
         DesktopOptions options = parsed.Options!;
         if (options.Help) return new LaunchPlan(LaunchMode.Exit, 0, OptionsParser.Usage(limits), null, options);
+        if (options.Version) return new LaunchPlan(LaunchMode.Exit, 0, $"BiteBay {GameVersion.Text}{Environment.NewLine}", null, options);
         if (options.Headless) return new LaunchPlan(LaunchMode.Headless, 0, null, null, options);
-        string? problem = DisplayCheck.Problem(display, waylandDisplay);
+        string? problem = options.ScreenshotPath is { } shot ? ScreenshotTarget.Problem(shot) : null;
+        problem ??= DisplayCheck.Problem(display, waylandDisplay);
+        // Only a set DISPLAY reaches the X library: Problem has refused an empty one.
+        if (problem == null && openDisplay != null) problem = openDisplay(display!);
         if (problem != null) return new LaunchPlan(LaunchMode.Exit, UsageError, null, problem, options);
         return new LaunchPlan(LaunchMode.Window, 0, null, null, options);
     }

@@ -21,9 +21,9 @@ public sealed class OptionValue
     public string? Text { get; }
 
     /// <summary>The value as a whole number in [min, max], or the reason it is not one.</summary>
-    public string? Number(int min, int max, string what, Action<int> set)
+    public string? Number(long min, long max, string what, Action<long> set)
     {
-        if (!int.TryParse(Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+        if (!long.TryParse(Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long n))
         {
             return $"{Name} expects {what} from {min} to {max}, not '{Text}'.";
         }

@@ -4,9 +4,10 @@ using BiteBay.Desktop.Rendering;
 namespace BiteBay.Desktop.Launch;
 
 /// <summary>
-/// Reads the command line. Accepts "--name value" and "--name=value"; refuses anything it does not
-/// know. Every option is one row of <see cref="Options"/>: the parser, the usage text and the
-/// game's launch options all follow from it.
+/// Reads the command line the GNU way: "--name value" and "--name=value", any unambiguous
+/// beginning of a long name for the whole of it, "--" ending the options, -h and -? for --help;
+/// refuses anything it does not know. Every option is one row of <see cref="Options"/>: the
+/// parser, the usage text and the game's launch options all follow from it.
 /// </summary>
 public static class OptionsParser
 {
@@ -33,7 +34,7 @@ public static class OptionsParser
         Flag("--fullscreen", "start borderless full screen (F11 toggles it)", o => o.Fullscreen = true),
         Flag("--fps", "show the frame rate from the start (F3 toggles it)", o => o.Game.ShowFps = true),
         new("--screenshot", "FILE", _ => "draw --frames frames at a fixed 1/60 s, save them as the PNG FILE and exit", Screenshot),
-        Int("--frames", "N", "a number of frames", _ => (1, 1_000_000),
+        Number("--frames", "N", "a number of frames", _ => (1, long.MaxValue),
             _ => $"frames for --screenshot or --headless, at least 1 (default {DesktopOptions.DefaultFrames})", (o, n) => o.Frames = n),
         Flag("--headless", "run the game loop without a window for --frames frames, print a hash of the game state and exit", o => o.Headless = true),
         Flag("--script", "with --headless or --screenshot: play by the game's fixed input script (swim, turn, bite)", o => o.Script = true),
@@ -42,24 +43,31 @@ public static class OptionsParser
         Flag("--dev", "developer keys in play: K counts a kill, J starves the predator", o => o.Game.DeveloperKeys = true),
         Flag("--stats", "print frame times and the renderer's allocations at the end", o => o.Stats = true),
         Flag("--verbose", "also log the warnings and errors of the window and sound libraries", o => o.Verbose = true),
+        Flag("--help", "show this help and exit", o => o.Help = true),
+        Flag("--version", "print the game's version and exit", o => o.Version = true),
     ];
+
+    /// <summary>Options that say something and exit; given twice they ask for the same thing.</summary>
+    private static bool Repeatable(CommandOption option) => option.Name is "--help" or "--version";
 
     public static ParseResult Parse(IReadOnlyList<string> args, GameLimits limits)
     {
         var options = new DesktopOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
+        bool optionsEnded = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            if (arg is "--help" or "-h" or "-?")
+            if (!optionsEnded && arg == "--")
             {
-                options.Help = true;
+                optionsEnded = true;
                 continue;
             }
-            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+            if (!optionsEnded && arg is "-h" or "-?") arg = "--help";
+            if (optionsEnded || !arg.StartsWith("--", StringComparison.Ordinal))
             {
-                return ParseResult.Failure(arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'; every setting is an option such as --level 3.");
+                return ParseResult.Failure(!optionsEnded && arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'; every setting is an option such as --level 3.");
             }
 
             string name = arg;
@@ -70,13 +78,15 @@ public static class OptionsParser
                 name = arg[..eq];
                 text = arg[(eq + 1)..];
             }
-            CommandOption? option = Find(name);
+            CommandOption? option = Find(name, out string? ambiguity);
+            if (ambiguity != null) return ParseResult.Failure(ambiguity);
             if (option == null) return ParseResult.Failure($"Unknown option '{name}'.");
-            if (!seen.Add(name)) return ParseResult.Failure($"{name} was given twice.");
+            name = option.Name;
+            if (!seen.Add(name) && !Repeatable(option)) return ParseResult.Failure($"{name} was given twice.");
 
             if (option.Placeholder == null)
             {
-                if (text != null) return ParseResult.Failure($"{name} takes no value.");
+                if (text != null) return ParseResult.Failure($"{name} takes no value; '{text}' was given.");
             }
             else if (text == null)
             {
@@ -90,7 +100,7 @@ public static class OptionsParser
             if (error != null) return ParseResult.Failure(error);
         }
 
-        if (options.Help) return ParseResult.Success(options);
+        if (options.Help || options.Version) return ParseResult.Success(options);
         if (options.Headless && options.ScreenshotPath != null) return ParseResult.Failure("--screenshot needs a window, so it cannot be combined with --headless.");
         if (options.Script && !options.FixedStep) return ParseResult.Failure("--script plays a fixed-step run; add --headless or --screenshot FILE.");
         bool framesGiven = options.Frames > 0;
@@ -109,7 +119,7 @@ public static class OptionsParser
             string head = o.Placeholder == null ? o.Name : o.Name + " " + o.Placeholder;
             b.Append("  ").Append(head.PadRight(18)).Append("  ").AppendLine(o.Help(limits));
         }
-        b.Append("  ").Append("--help".PadRight(18)).Append("  ").AppendLine("show this help and exit");
+        b.AppendLine("  -h, -? are --help; any unambiguous beginning of a long option stands for it (--lev 3); -- ends the options.");
         b.AppendLine();
         b.AppendLine("Keys: WASD or arrows swim, Space or C bites, Esc pauses, Tab and Enter work the menus, F11 full screen.");
         return b.ToString();
@@ -131,15 +141,19 @@ public static class OptionsParser
 
     private static CommandOption Int(string name, string placeholder, string what, Func<GameLimits, (int Min, int Max)> range,
         Func<GameLimits, string> help, Action<DesktopOptions, int> set) =>
+        Number(name, placeholder, what, l => range(l), help, (o, n) => set(o, (int)n));
+
+    private static CommandOption Number(string name, string placeholder, string what, Func<GameLimits, (long Min, long Max)> range,
+        Func<GameLimits, string> help, Action<DesktopOptions, long> set) =>
         new(name, placeholder, help,
             v =>
             {
-                (int min, int max) = range(v.Limits);
+                (long min, long max) = range(v.Limits);
                 return v.Number(min, max, what, n => set(v.Options, n));
             },
             l =>
             {
-                (int min, int max) = range(l);
+                (long min, long max) = range(l);
                 return $"{name} needs {what} from {min} to {max}.";
             });
 
@@ -149,12 +163,28 @@ public static class OptionsParser
         return null;
     }
 
-    private static CommandOption? Find(string name)
+    /// <summary>The row named exactly, else the one row the name begins; several such rows are an ambiguity, said in <paramref name="ambiguity"/>.</summary>
+    private static CommandOption? Find(string name, out string? ambiguity)
     {
+        ambiguity = null;
+        CommandOption? found = null;
+        int matches = 0;
         foreach (CommandOption o in Options)
         {
             if (string.Equals(o.Name, name, StringComparison.Ordinal)) return o;
+            if (name.Length > 2 && o.Name.StartsWith(name, StringComparison.Ordinal))
+            {
+                found = o;
+                matches++;
+            }
         }
+        if (matches <= 1) return found;
+        var names = new List<string>();
+        foreach (CommandOption o in Options)
+        {
+            if (o.Name.StartsWith(name, StringComparison.Ordinal)) names.Add(o.Name);
+        }
+        ambiguity = $"Option '{name}' is ambiguous: it begins {string.Join(", ", names)}.";
         return null;
     }
 

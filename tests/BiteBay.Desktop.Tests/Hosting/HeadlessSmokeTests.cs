@@ -54,7 +54,7 @@ public sealed class HeadlessSmokeTests : IDisposable
 
         public void OnFocusLost(EngineContext context) => _game.OnFocusLost(context);
 
-        public void FeedScript(EngineContext context, int frame) => _game.FeedScript(context, frame);
+        public void FeedScript(EngineContext context, long frame) => _game.FeedScript(context, frame);
 
         public ulong StateHash(EngineContext context) => _game.StateHash(context);
     }

@@ -16,6 +16,8 @@ public sealed class LaunchPlanTests
     [InlineData(new[] { "--screenshot", "a.png" }, "", LaunchMode.Exit, 2, "", "xvfb-run -a")]
     [InlineData(new[] { "--headless" }, null, LaunchMode.Headless, 0, "", "")]
     [InlineData(new[] { "--level", "2" }, ":99", LaunchMode.Window, 0, "", "")]
+    [InlineData(new[] { "--help=1" }, ":0", LaunchMode.Exit, 2, "", "--help takes no value")]
+    [InlineData(new[] { "--screenshot", "/dev/null/shot.png" }, ":0", LaunchMode.Exit, 2, "", "Cannot write the screenshot to /dev/null/shot.png")]
     public void The_program_exits_or_runs_as_the_command_line_and_display_say(string[] args, string? display, LaunchMode mode, int exitCode, string stdout, string stderr)
     {
         LaunchPlan plan = LaunchPlan.Decide(args, Limits, display, waylandDisplay: null);
@@ -24,6 +26,46 @@ public sealed class LaunchPlanTests
         AssertPrinted(stdout, plan.StdOut);
         AssertPrinted(stderr, plan.StdErr);
         if (mode != LaunchMode.Exit) Assert.NotNull(plan.Options);
+    }
+
+    [Theory]
+    // what the X library says of DISPLAY (null: a server answers), then the plan's exit code
+    [InlineData(null, LaunchMode.Window, 0)]
+    [InlineData("Cannot open display :99: no X server answers there.", LaunchMode.Exit, 2)]
+    public void A_set_display_is_asked_whether_a_server_answers_before_any_window(string? answer, LaunchMode mode, int exitCode)
+    {
+        var asked = new List<string>();
+        LaunchPlan plan = LaunchPlan.Decide(new[] { "--level", "1" }, Limits, ":99", null, d =>
+        {
+            asked.Add(d);
+            return answer;
+        });
+        Assert.Equal(new[] { ":99" }, asked);
+        Assert.Equal((mode, exitCode, answer), (plan.Mode, plan.ExitCode, plan.StdErr));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless" }, null)]
+    [InlineData(new string[0], "")]
+    [InlineData(new[] { "--help" }, ":0")]
+    public void Only_a_window_start_with_a_display_asks_the_X_library(string[] args, string? display)
+    {
+        bool asked = false;
+        LaunchPlan.Decide(args, Limits, display, null, _ =>
+        {
+            asked = true;
+            return null;
+        });
+        Assert.False(asked);
+    }
+
+    [Fact]
+    public void Version_prints_the_game_name_and_the_built_version()
+    {
+        LaunchPlan plan = LaunchPlan.Decide(new[] { "--version" }, Limits, null, null);
+        Assert.Equal((LaunchMode.Exit, 0), (plan.Mode, plan.ExitCode));
+        Assert.Equal($"BiteBay {GameVersion.Text}{Environment.NewLine}", plan.StdOut);
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Text);
     }
 
     private static void AssertPrinted(string expected, string? printed)

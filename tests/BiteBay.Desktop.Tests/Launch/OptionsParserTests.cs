@@ -45,6 +45,10 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--quality", "0" }, "quality=Low")]
     [InlineData(new[] { "--quality=1", "--level", "3" }, "level=3 quality=Medium")]
     [InlineData(new[] { "--quality", "2", "--fps" }, "fps quality=High")]
+    [InlineData(new[] { "--headless", "--frames", "9223372036854775807" }, "headless frames=9223372036854775807 fixed")]
+    [InlineData(new[] { "--lev", "3", "--pred=1" }, "level=3 predator=1")]
+    [InlineData(new[] { "--headl", "--stat", "--scri" }, "headless frames=120 fixed stats script")]
+    [InlineData(new[] { "--level", "4", "--" }, "level=4")]
     public void Good_command_lines_set_what_they_name(string[] args, string expected)
     {
         DesktopOptions o = Parsed(args);
@@ -99,6 +103,15 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--quality", "-1" }, "--quality -1 is out of range")]
     [InlineData(new[] { "--quality", "high" }, "not 'high'")]
     [InlineData(new[] { "--quality" }, "--quality needs a quality level from 0 to 2")]
+    [InlineData(new[] { "--help=1" }, "--help takes no value; '1' was given.")]
+    [InlineData(new[] { "--version=" }, "--version takes no value; '' was given.")]
+    [InlineData(new[] { "--he" }, "Option '--he' is ambiguous: it begins --height, --headless, --help.")]
+    [InlineData(new[] { "--s", "x" }, "Option '--s' is ambiguous: it begins --scene, --screenshot, --script, --store, --stats.")]
+    [InlineData(new[] { "--lev", "1", "--level", "2" }, "--level was given twice")]
+    [InlineData(new[] { "--headless", "--frames", "9223372036854775808" }, "--frames expects a number of frames from 1 to 9223372036854775807, not '9223372036854775808'.")]
+    [InlineData(new[] { "--headless", "--frames", "-1" }, "--frames -1 is out of range")]
+    [InlineData(new[] { "--", "--level", "1" }, "Unexpected argument '--level'")]
+    [InlineData(new[] { "--levels", "1" }, "Unknown option '--levels'")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         ParseResult r = OptionsParser.Parse(args, Limits);
@@ -106,11 +119,26 @@ public sealed class OptionsParserTests
         Assert.Contains(reason, r.Error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(new[] { "--help" }, true, false)]
+    [InlineData(new[] { "-h" }, true, false)]
+    [InlineData(new[] { "-?" }, true, false)]
+    [InlineData(new[] { "--hel" }, true, false)]
+    [InlineData(new[] { "--help", "--help" }, true, false)]
+    [InlineData(new[] { "--version" }, false, true)]
+    [InlineData(new[] { "--vers" }, false, true)]
+    [InlineData(new[] { "--level", "3", "--version" }, false, true)]
+    public void Help_and_version_are_asked_for_in_every_long_and_short_form(string[] args, bool help, bool version)
+    {
+        DesktopOptions o = Parsed(args);
+        Assert.Equal((help, version), (o.Help, o.Version));
+    }
+
     [Fact]
     public void Usage_names_every_option_and_the_ranges_of_this_game()
     {
         string usage = OptionsParser.Usage(Limits);
-        foreach (string option in new[] { "--data-dir", "--scene", "--level", "--predator", "--width", "--height", "--fullscreen", "--quality", "--fps", "--screenshot", "--frames", "--headless", "--script", "--help" })
+        foreach (string option in new[] { "--data-dir", "--scene", "--level", "--predator", "--width", "--height", "--fullscreen", "--quality", "--fps", "--screenshot", "--frames", "--headless", "--script", "--help", "--version" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }
