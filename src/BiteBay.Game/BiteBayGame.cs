@@ -61,6 +61,7 @@ public static class BiteBayGame
         };
 
         ResetStatics();
+        LevelLayoutFile.Folder = options.LevelsDirectory;
         Zorv_GameData.Bind(prefs);
         // Asked for on the command line: played this run, while the stored choice stays the player's.
         if (options.Predator is int predator) prefs.SetIntForRun(Zorv_GameData.CurrentGunKey, predator);
