@@ -138,4 +138,38 @@ public sealed class DamagedLayoutTests : IDisposable
         Assert.True(play.Manager.Levels[0].activeSelf);
         Assert.True(play.Manager.IsInPlay);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_that_fails_to_build_shows_the_error_panel_and_its_button_leads_back_to_the_menu(bool pad)
+    {
+        File.WriteAllText(Path.Combine(_folder, "level03.json"), Edited(2, j => j["killTarget"] = -1));
+        using var s = GameScenario.Start(new GameLaunchOptions { StartScene = SceneName.Menu, LevelsDirectory = _folder });
+        s.Frames();
+        Zorv_GlobalConstant.selectedlevel = 2;
+        Exception? fault = Record.Exception(() => s.Context.Scenes.LoadNow(SceneName.Gameplay));
+        Assert.IsType<LevelLayoutException>(fault);
+
+        BiteBayGame.ShowFault(s.Context, fault);
+        s.Frames();
+        Assert.True(s.IsShown(FaultScene.PanelName));
+        Assert.Equal("Something went wrong", s.ObjectNamed(FaultScene.PanelName).GetComponentInChildren<Text>()!.text);
+        Assert.Equal("The level layout level03.json is damaged at killTarget.", s.TextOf(FaultScene.ReasonName));
+        Assert.Equal(FaultScene.BackButton, s.Context.Ui.FocusedButton?.gameObject.name);
+
+        if (pad)
+        {
+            s.Context.Input.SetPadButton(PadButton.South, true);
+            s.Frames();
+            s.Context.Input.SetPadButton(PadButton.South, false);
+            s.Frames();
+        }
+        else
+        {
+            s.Press(Key.Enter);
+        }
+        s.Frames();
+        Assert.Equal(SceneName.Menu, s.Context.Scenes.ActiveScene?.Name);
+    }
 }
