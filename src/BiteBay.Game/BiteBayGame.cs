@@ -61,6 +61,7 @@ public static class BiteBayGame
         };
 
         ResetStatics();
+        LevelLayoutFile.Folder = options.LevelsDirectory;
         Zorv_GameData.Bind(prefs);
         // Asked for on the command line: played this run, while the stored choice stays the player's.
         if (options.Predator is int predator) prefs.SetIntForRun(Zorv_GameData.CurrentGunKey, predator);
@@ -108,6 +109,17 @@ public static class BiteBayGame
         ctx.Scenes.SceneLoaded += Open;
     }
 
+    /// <summary>
+    /// An exception escaped a frame or a scene load (the host has logged it with its stack): the
+    /// game shows the error panel, from which the player goes back to the menu.
+    /// </summary>
+    public static void ShowFault(EngineContext ctx, Exception fault)
+    {
+        FaultScene.Reason = FaultScene.ShortReason(fault);
+        ctx.Time.timeScale = 1;
+        ctx.Scenes.LoadUnlistedNow(FaultScene.Name, FaultScene.Build);
+    }
+
     /// <summary>The window lost the focus: a level in play pauses, as its pause button would.</summary>
     public static void OnFocusLost(EngineContext ctx)
     {
@@ -120,6 +132,7 @@ public static class BiteBayGame
     {
         Zorv_GlobalConstant.Reset();
         GameManager.ResetStatics();
+        FaultScene.Reason = "";
         SharkController.ResetStatics();
         CrocodileController.ResetStatics();
         AdsBannerInterstitial.ResetStatics();

@@ -8,6 +8,9 @@ public sealed class GameLaunchOptions
     /// <summary>Where the stored data and the analytics file live; null is the XDG config directory.</summary>
     public string? DataDirectory;
 
+    /// <summary>A folder of level layout files (levelNN.json) read in place of the built-in ones it has; null is the built-in layouts only.</summary>
+    public string? LevelsDirectory;
+
     /// <summary>The first scene by name; null is the start scene, or the gameplay scene when a level is given.</summary>
     public string? StartScene;
 

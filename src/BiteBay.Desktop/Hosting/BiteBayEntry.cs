@@ -17,5 +17,11 @@ internal sealed class BiteBayEntry : IGameEntry
 
     public void FeedScript(EngineContext context, long frame) => ScriptedPlay.Feed(context.Input, frame);
 
+    public bool ShowFault(EngineContext context, Exception fault)
+    {
+        BiteBayGame.ShowFault(context, fault);
+        return true;
+    }
+
     public ulong StateHash(EngineContext context) => GameStateHash.Of(context);
 }

@@ -20,6 +20,12 @@ public interface IGameEntry
     /// <summary>Sets the scripted input of a headless run's frame (0 for the first).</summary>
     void FeedScript(EngineContext context, long frame);
 
+    /// <summary>
+    /// Shows the player that something went wrong, with a way back, after an exception escaped a
+    /// frame or a scene load; false when the game has no such screen and the run must end.
+    /// </summary>
+    bool ShowFault(EngineContext context, Exception fault) => false;
+
     /// <summary>A fingerprint of the game's state that is the same for the same run in any process.</summary>
     ulong StateHash(EngineContext context);
 }

@@ -40,7 +40,7 @@ public static class WindowHost
         {
             ctx.Audio.Backend = audio;
             UpdateScreen(ctx);
-            game.Start(ctx, options);
+            StartGame(ctx, options, game);
             status = Loop(ctx, options, game, audio, scene, ui);
             ctx.Audio.Backend = new SilentAudioBackend();
         }
@@ -64,17 +64,31 @@ public static class WindowHost
 
             UpdateScreen(ctx);
             input.Feed(ctx.Input, focused);
-            // A scripted screenshot shows what the headless run of the same frames computes.
-            if (options.Script) game.FeedScript(ctx, frames);
 
             stats.BeginGame();
-            ctx.Frame(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
+            try
+            {
+                // A scripted screenshot shows what the headless run of the same frames computes.
+                if (options.Script) game.FeedScript(ctx, frames);
+                ctx.Frame(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
+            }
+            catch (Exception e)
+            {
+                if (!Recover(ctx, game, "a frame", e)) throw;
+            }
             audio.Update();
             stats.EndGameBeginDraw();
 
             Raylib.BeginDrawing();
-            scene.Draw(ctx, ctx.Screen.width, ctx.Screen.height);
-            ui.Draw(ctx);
+            try
+            {
+                scene.Draw(ctx, ctx.Screen.width, ctx.Screen.height);
+                ui.Draw(ctx);
+            }
+            catch (Exception e)
+            {
+                if (!Recover(ctx, game, "drawing a frame", e)) throw;
+            }
             stats.EndDrawBeginPresent();
             frames++;
 
@@ -105,6 +119,43 @@ public static class WindowHost
         }
         if (options.Stats) PrintStats(stats, scene);
         return 0;
+    }
+
+    /// <summary>Loads the first scene; one that fails to build opens the error panel in its place.</summary>
+    internal static void StartGame(EngineContext ctx, DesktopOptions options, IGameEntry game)
+    {
+        try
+        {
+            game.Start(ctx, options);
+        }
+        catch (Exception e)
+        {
+            if (!Recover(ctx, game, "the first scene's load", e)) throw;
+        }
+    }
+
+    /// <summary>
+    /// An exception escaped a frame, its drawing or a scene load: it is logged with its stack and
+    /// counted under the engine's exception policy, and the game shows its error panel instead of
+    /// a dead window. False (the exception goes on, the run ends) only when the game has no panel
+    /// or showing it failed too.
+    /// </summary>
+    /// <remarks>
+    /// Called from a catch block, never an exception filter: a filter runs before the failed
+    /// code's finally blocks have unwound, while a scene is still half under construction.
+    /// </remarks>
+    internal static bool Recover(EngineContext ctx, IGameEntry game, string where, Exception fault)
+    {
+        ctx.Exceptions.RecordFault("Uncaught in " + where, fault);
+        try
+        {
+            return game.ShowFault(ctx, fault);
+        }
+        catch (Exception again)
+        {
+            ctx.Exceptions.RecordFault("Showing the error panel", again);
+            return false;
+        }
     }
 
     private static void PrintStats(FrameStats stats, Renderer3D scene)

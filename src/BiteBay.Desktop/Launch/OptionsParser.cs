@@ -15,6 +15,8 @@ public static class OptionsParser
     [
         new("--data-dir", "DIR", _ => "keep preferences and saved data in DIR (default: the XDG config folder)",
             v => v.Text!.Length == 0 ? "--data-dir needs a folder name." : Set(() => v.Options.Game.DataDirectory = v.Text)),
+        new("--levels-dir", "DIR", _ => "read level layouts (level01.json ... level10.json) from DIR where it has them, the built-in ones otherwise",
+            v => v.Text!.Length == 0 ? "--levels-dir needs a folder name." : Set(() => v.Options.Game.LevelsDirectory = v.Text)),
         new("--scene", "NAME", l => $"start in scene NAME: {string.Join(", ", l.SceneNames)}",
             v => Contains(v.Limits.SceneNames, v.Text!)
                 ? Set(() => v.Options.Game.StartScene = v.Text)

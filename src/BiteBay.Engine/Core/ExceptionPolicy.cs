@@ -35,8 +35,18 @@ public sealed class ExceptionPolicy
     /// <summary>Logs and records an exception that <paramref name="callback"/> of <paramref name="source"/> threw.</summary>
     internal void Report(Component source, string callback, Exception exception)
     {
+        Record($"{source.GetType().Name} on '{source.gameObject?.name}' in {callback}", exception);
+    }
+
+    /// <summary>
+    /// Logs and records an exception that escaped a whole frame or a scene load, which the host
+    /// caught so that the window lives on; <paramref name="where"/> says what was running.
+    /// </summary>
+    public void RecordFault(string where, Exception exception) => Record(where, exception);
+
+    private void Record(string where, Exception exception)
+    {
         exception = Unwrap(exception);
-        string where = $"{source.GetType().Name} on '{source.gameObject?.name}' in {callback}";
         Count++;
         if (First == null)
         {

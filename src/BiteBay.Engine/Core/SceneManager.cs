@@ -82,6 +82,17 @@ public sealed class SceneManager
         ProcessPendingLoad();
     }
 
+    /// <summary>
+    /// Loads at once a scene that is not in the list (its build index is -1): a screen no start
+    /// and no button may ask for by name, such as the error panel a host shows after a fault.
+    /// A load that was pending is dropped.
+    /// </summary>
+    public void LoadUnlistedNow(string name, Action<EngineContext> build)
+    {
+        _pending = null;
+        Load(new SceneDefinition(name, -1, build, []));
+    }
+
     internal void ProcessPendingLoad()
     {
         if (_pending == null) return;

@@ -18,6 +18,9 @@ public sealed class Zorv_LevelSelectionController : Component
     public Text? totalGold;
     public Zorv_SoundManager? soundmanager;
 
+    /// <summary>Levels whose layout is damaged: never opened, whatever the progress.</summary>
+    public HashSet<int> unplayable = new();
+
     public int unlocklevelChase;
     public int unlocklevelEsc;
 
@@ -27,16 +30,17 @@ public sealed class Zorv_LevelSelectionController : Component
     {
         unlocklevelChase = Zorv_GameData.Instance.GetCurrentChaselevel();
         unlocklevelEsc = Zorv_GameData.Instance.GetCurrentEscelevel();
-        if (Zorv_GameData.Instance.GetCurrentMode() == 0) UnlockRow(levelButtons, locksImg, Zorv_GameData.Instance.GetCurrentChaselevel());
-        else UnlockRow(levelButtons2, locksImg2, Zorv_GameData.Instance.GetCurrentEscelevel());
+        if (Zorv_GameData.Instance.GetCurrentMode() == 0) UnlockRow(levelButtons, locksImg, Zorv_GameData.Instance.GetCurrentChaselevel(), unplayable);
+        else UnlockRow(levelButtons2, locksImg2, Zorv_GameData.Instance.GetCurrentEscelevel(), unplayable);
         soundmanager = Context.FindObjectOfType<Zorv_SoundManager>();
     }
 
     // A count past the row (every level done) opens the whole row; 0 or less opens nothing.
-    private static void UnlockRow(List<Button> buttons, List<GameObject> locks, int count)
+    private static void UnlockRow(List<Button> buttons, List<GameObject> locks, int count, HashSet<int> unplayable)
     {
         for (int i = 0; i < count && i < buttons.Count; i++)
         {
+            if (unplayable.Contains(i)) continue;
             buttons[i].interactable = true;
             if (i < locks.Count) locks[i].SetActive(false);
         }

@@ -132,7 +132,7 @@ public sealed class Zorv_Store : Component
         }
         else
         {
-            data.SetGold(gold - p);
+            data.SetGold(SaturatingSum.Subtract(gold, p));
             buyButton?.SetActive(false);
             pricePannel?.SetActive(false);
             data.SetGuns(index);

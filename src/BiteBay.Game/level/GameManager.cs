@@ -147,7 +147,7 @@ public sealed partial class GameManager : Component
 
     public void RefreshCoins()
     {
-        int gold = Zorv_GameData.Instance.GetGold() + 5;
+        int gold = SaturatingSum.Add(Zorv_GameData.Instance.GetGold(), 5);
         Zorv_GameData.Instance.SetGold(gold);
         if (TotalGold != null) TotalGold.text = gold.ToString(CultureInfo.InvariantCulture);
     }
@@ -166,14 +166,14 @@ public sealed partial class GameManager : Component
     {
         if (!isRun) return;
         isRun = false;
-        Zorv_GameData.Instance.SetGold(Zorv_GameData.Instance.GetGold() + 500);
+        Zorv_GameData.Instance.SetGold(SaturatingSum.Add(Zorv_GameData.Instance.GetGold(), 500));
     }
 
     public void waitLevelComplete()
     {
         Time.timeScale = 0;
         int unlocked = Zorv_GameData.Instance.GetCurrentChaselevel();
-        if (Zorv_GlobalConstant.selectedlevel + 1 == unlocked) Zorv_GameData.Instance.SetCurrentChaselevel(unlocked + 1);
+        if (Zorv_GlobalConstant.selectedlevel + 1 == unlocked) Zorv_GameData.Instance.SetCurrentChaselevel(SaturatingSum.Add(unlocked, 1));
         levelcomplete_panel?.SetActive(true);
         Zorv_GlobalConstant.isloadingbaron = true;
     }

@@ -59,6 +59,15 @@ public sealed class GameScenario : IDisposable
         return s;
     }
 
+    /// <summary>Starts the game with launch options of the test's own (a layout folder, a start scene), after <paramref name="seed"/> prepares the stored data.</summary>
+    public static GameScenario Start(GameLaunchOptions options, Action<PrefsStore>? seed = null, string? dataDir = null)
+    {
+        var s = new GameScenario(dataDir ?? NewDataDirectory(), options);
+        seed?.Invoke(s.Context.Prefs);
+        BiteBayGame.Start(s.Context, s.Options);
+        return s;
+    }
+
     public static string NewDataDirectory()
     {
         string dir = Path.Combine(Path.GetTempPath(), "bitebay-test-" + Guid.NewGuid().ToString("N"));

@@ -207,6 +207,26 @@ public sealed class LevelManagerTests
         Assert.Equal("45", s.TextOf("TotalGold"));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 7, 2, false, int.MaxValue)] // two kills past the top
+    [InlineData(int.MaxValue - 7, 0, true, int.MaxValue)] // the level's award past the top
+    [InlineData(int.MaxValue, 3, true, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 2, false, int.MaxValue)] // exactly reaches the top
+    [InlineData(int.MaxValue - 11, 2, false, int.MaxValue - 1)]
+    public void Gold_sums_stop_at_the_largest_int_instead_of_wrapping(int stored, int kills, bool complete, int expected)
+    {
+        using var s = GameScenario.Level(0, seed: p => p.SetInt("Gold", stored));
+        s.Frames();
+        for (int i = 0; i < kills; i++) s.Manager.RefreshCoins();
+        if (complete)
+        {
+            s.Manager.LevelComplete();
+            s.Seconds(1.1f);
+        }
+        Assert.Equal(expected, Zorv_GameData.Instance.GetGold());
+        if (kills > 0) Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), s.TextOf("TotalGold"));
+    }
+
     [Fact]
     public void White_fades_run_in_real_time_and_aim_past_opaque()
     {

@@ -17,8 +17,9 @@ public static partial class SpriteFactory
     /// </summary>
     public static Sprite LevelMap(int level)
     {
-        LevelLayoutFile layout = LevelLayoutFile.Load(level);
-        float left = layout.spawn.x - MapSpan / 2;
+        // A level that cannot be played has no map; its card says why.
+        if (!LevelLayoutFile.TryLoad(level, out LevelLayoutFile? layout, out _)) return Cached("map-none", MapSize, static (_, _) => Color.Hex("#0B3A66"));
+        float left = layout!.spawn.x - MapSpan / 2;
         var swimmers = new List<Vector2>();
         foreach (var s in layout.swimmers) swimmers.Add(new Vector2(s.x, s.z));
         var props = new List<Vector2>();

@@ -14,6 +14,8 @@ public sealed class UiFactory
 
     private readonly EngineContext _context;
 
+    public EngineContext Context => _context;
+
     public UiFactory(EngineContext context) => _context = context;
 
     /// <summary>When set, every button made afterwards clicks audibly.</summary>

@@ -9,6 +9,9 @@ public static class GameplayScene
     public static void Build(EngineContext ctx, GameLaunchOptions options)
     {
         int level = Zorv_GlobalConstant.selectedlevel;
+        int played = Math.Clamp(level, 0, BiteBayGame.LevelCount - 1);
+        // The level asked for must load; its error names the file and the field.
+        LevelLayoutFile.Load(played);
 
         GameObject envObject = ctx.CreateObject("Environment");
         envObject.AddComponent<SceneEnvironment>(e => LevelLayout.ApplyTimeOfDay(e, level));
@@ -22,11 +25,20 @@ public static class GameplayScene
         GameObject spawnRoot = ctx.CreateObject("SpawningPoints");
         for (int i = 0; i < BiteBayGame.LevelCount; i++)
         {
-            levels[i] = LevelLayout.BuildContent(ctx, levelsRoot, i);
+            // Each level's layout on its own: a damaged one leaves an empty stand-in for its level
+            // (the menu does not offer it) and the others play; only the level asked for must load.
             GameObject sp = ctx.CreateObject("SpawnPoint" + (i + 1), spawnRoot);
+            spawns[i] = sp.transform;
+            if (!LevelLayoutFile.TryLoad(i, out _, out LevelLayoutException? error))
+            {
+                levels[i] = ctx.CreateObject("Level" + (i + 1), levelsRoot);
+                levels[i].SetActive(false);
+                sp.transform.position = LevelLayout.Spawn(played).Position;
+                continue;
+            }
+            levels[i] = LevelLayout.BuildContent(ctx, levelsRoot, i);
             var (pos, rot) = LevelLayout.Spawn(i);
             sp.transform.SetPositionAndRotation(pos, rot);
-            spawns[i] = sp.transform;
         }
 
         GameObject players = ctx.CreateObject("Players");
@@ -37,7 +49,7 @@ public static class GameplayScene
         cam.tag = Tags.MainCamera;
         cam.AddComponent<ChaseCameraRig>();
         Lens(ctx, cam, 60f);
-        var (startPos, _) = LevelLayout.Spawn(Math.Clamp(level, 0, BiteBayGame.LevelCount - 1));
+        var (startPos, _) = LevelLayout.Spawn(played);
         cam.transform.position = startPos + new Vector3(0, 4, 9);
 
         GameObject circling = ctx.CreateObject("RotatingCamera");

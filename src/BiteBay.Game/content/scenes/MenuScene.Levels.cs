@@ -41,7 +41,9 @@ public static partial class MenuScene
             else look.row1 = row;
             for (int i = 0; i < BiteBayGame.LevelCount; i++)
             {
-                var (button, lockGo, goal, star) = LevelCard(ui, row, mode, i, goals[i].TotalKill, controller);
+                string? problem = LevelLayoutFile.Problem(i, ui.Context.Log);
+                if (problem != null) controller.unplayable.Add(i);
+                var (button, lockGo, goal, star) = LevelCard(ui, row, mode, i, goals[i].TotalKill, problem, controller);
                 (mode == 0 ? controller.levelButtons : controller.levelButtons2).Add(button);
                 (mode == 0 ? controller.locksImg : controller.locksImg2).Add(lockGo);
                 look.locks.Add(lockGo);
@@ -73,7 +75,7 @@ public static partial class MenuScene
         controller.LoadingScreen = objective;
     }
 
-    private static (Button Button, GameObject Lock, GameObject Goal, GameObject Star) LevelCard(UiFactory ui, GameObject row, int mode, int index, int kills, Zorv_LevelSelectionController controller)
+    private static (Button Button, GameObject Lock, GameObject Goal, GameObject Star) LevelCard(UiFactory ui, GameObject row, int mode, int index, int kills, string? problem, Zorv_LevelSelectionController controller)
     {
         int column = index % 5, line = index / 5;
         var at = new Vector2(column * (CardSize.X + 14), line * (CardSize.Y + 16));
@@ -96,7 +98,8 @@ public static partial class MenuScene
             i.raycastTarget = false;
         });
         ui.ImageAt("LockIcon", lockGo, Top, Top, new Vector2(0, 68), new Vector2(36, 36), Palette.TextGold, SpriteFactory.Lock());
-        string how = index == 0 ? "Locked" : "Win level " + index;
+        // A level whose layout is damaged stays locked whatever the progress, and says why.
+        string how = problem ?? (index == 0 ? "Locked" : "Win level " + index);
         ui.Label("HowToOpen", lockGo, how, 24, new Vector2(0, 106), new Vector2(140, 64), color: Palette.TextLight);
         return (card, lockGo, goal.gameObject, star.gameObject);
     }
