@@ -121,7 +121,7 @@ public static class OptionsParser
             string head = o.Placeholder == null ? o.Name : o.Name + " " + o.Placeholder;
             b.Append("  ").Append(head.PadRight(18)).Append("  ").AppendLine(o.Help(limits));
         }
-        b.AppendLine("  -h, -? are --help; any unambiguous beginning of a long option stands for it (--lev 3); -- ends the options.");
+        b.AppendLine("  -h, -? are --help; any unambiguous beginning of a long option stands for it (--pred 1); -- ends the options.");
         b.AppendLine();
         b.AppendLine("Keys: WASD or arrows swim, Space or C bites, Esc pauses, Tab and Enter work the menus, F11 full screen.");
         return b.ToString();

@@ -42,7 +42,7 @@ public sealed class FaultRecoveryTests : IDisposable
 
         public void OnFocusLost(EngineContext context) => _game.OnFocusLost(context);
 
-        public void FeedScript(EngineContext context, int frame) => _game.FeedScript(context, frame);
+        public void FeedScript(EngineContext context, long frame) => _game.FeedScript(context, frame);
 
         public bool ShowFault(EngineContext context, Exception fault) => panelFails ? throw new InvalidOperationException("no panel") : _game.ShowFault(context, fault);
 

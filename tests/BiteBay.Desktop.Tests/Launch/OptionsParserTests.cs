@@ -46,7 +46,8 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--quality=1", "--level", "3" }, "level=3 quality=Medium")]
     [InlineData(new[] { "--quality", "2", "--fps" }, "fps quality=High")]
     [InlineData(new[] { "--headless", "--frames", "9223372036854775807" }, "headless frames=9223372036854775807 fixed")]
-    [InlineData(new[] { "--lev", "3", "--pred=1" }, "level=3 predator=1")]
+    [InlineData(new[] { "--level", "3", "--pred=1" }, "level=3 predator=1")]
+    [InlineData(new[] { "--levels", "/tmp/l" }, "levels-dir=/tmp/l")]
     [InlineData(new[] { "--headl", "--stat", "--scri" }, "headless frames=120 fixed stats script")]
     [InlineData(new[] { "--level", "4", "--" }, "level=4")]
     public void Good_command_lines_set_what_they_name(string[] args, string expected)
@@ -59,6 +60,7 @@ public sealed class OptionsParserTests
         if (o.Game.StartPanel != null) said.Add($"panel={o.Game.StartPanel}");
         if ((o.Width, o.Height) != (1280, 720)) said.Add($"size={o.Width}x{o.Height}");
         if (o.Game.DataDirectory != null) said.Add($"data={o.Game.DataDirectory}");
+        if (o.Game.LevelsDirectory != null) said.Add($"levels-dir={o.Game.LevelsDirectory}");
         if (o.ScreenshotPath != null) said.Add($"shot={o.ScreenshotPath}");
         if (o.Headless) said.Add("headless");
         if (o.Frames != 0) said.Add($"frames={o.Frames}");
@@ -107,11 +109,12 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--version=" }, "--version takes no value; '' was given.")]
     [InlineData(new[] { "--he" }, "Option '--he' is ambiguous: it begins --height, --headless, --help.")]
     [InlineData(new[] { "--s", "x" }, "Option '--s' is ambiguous: it begins --scene, --screenshot, --script, --store, --stats.")]
-    [InlineData(new[] { "--lev", "1", "--level", "2" }, "--level was given twice")]
+    [InlineData(new[] { "--pred", "1", "--predator", "2" }, "--predator was given twice")]
+    [InlineData(new[] { "--lev", "1" }, "Option '--lev' is ambiguous: it begins --levels-dir, --level.")]
     [InlineData(new[] { "--headless", "--frames", "9223372036854775808" }, "--frames expects a number of frames from 1 to 9223372036854775807, not '9223372036854775808'.")]
     [InlineData(new[] { "--headless", "--frames", "-1" }, "--frames -1 is out of range")]
     [InlineData(new[] { "--", "--level", "1" }, "Unexpected argument '--level'")]
-    [InlineData(new[] { "--levels", "1" }, "Unknown option '--levels'")]
+    [InlineData(new[] { "--levels-directory", "1" }, "Unknown option '--levels-directory'")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         ParseResult r = OptionsParser.Parse(args, Limits);
