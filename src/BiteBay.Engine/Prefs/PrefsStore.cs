@@ -275,14 +275,15 @@ public sealed class PrefsStore
                 _log.Error($"PrefsStore: could not save {FilePath}: {ex.Message}");
             }
             // A problem found at the start stays the one shown: the failing save only confirms it.
-            Problem ??= $"progress will not be saved: could not write {FilePath} ({ex.Message})";
+            Problem ??= $"progress will not be saved: could not write {FilePath}";
         }
     }
 
-    private void ReportProblem(string reason)
+    // The notice stays short enough for one line on screen; the log gets the details too.
+    private void ReportProblem(string reason, string? detail = null)
     {
         Problem = "progress will not be saved: " + reason;
-        _log.Error("PrefsStore: " + Problem);
+        _log.Error("PrefsStore: " + Problem + (detail == null ? "" : $" ({detail})"));
     }
 
     private static string NewTempName(string path) =>
@@ -403,6 +404,7 @@ public sealed class PrefsStore
     private bool CheckFolder(string dir)
     {
         string? reason = null;
+        string? detail = null;
         if (File.Exists(dir))
         {
             reason = $"the data folder {dir} is a file";
@@ -421,12 +423,13 @@ public sealed class PrefsStore
             }
             catch (Exception ex)
             {
-                reason = $"the data folder {dir} is not writable ({ex.Message})";
+                reason = $"the data folder {dir} is not writable";
+                detail = ex.Message;
             }
         }
         if (reason == null) return true;
         // A folder that cannot be written may still be read: the player plays with what is there.
-        if (_notSavingReason == null) ReportProblem(reason);
+        if (_notSavingReason == null) ReportProblem(reason, detail);
         if (Directory.Exists(dir))
         {
             string? problem = TryLoad(Path.Combine(dir, FileName), out _);
