@@ -26,12 +26,12 @@ public sealed class CrashRunOptions
 /// <summary>What the run counted. Corrupt: the store did not load cleanly. Torn: its entries belong to
 /// different saves. Lost: it holds less than the last acknowledged save, or a save of a copy that
 /// was told it does not save.</summary>
-public sealed record CrashReport(int Kills, int TwoCopyRounds, int GameKills, long Acks, int Corrupt, int Torn, int Lost, TimeSpan Elapsed)
+public sealed record CrashReport(int Kills, int TwoCopyRounds, int GameKills, int GameSaves, long Acks, int Corrupt, int Torn, int Lost, TimeSpan Elapsed)
 {
     public int Failures => Corrupt + Torn + Lost;
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{Kills:N0} store writers killed during {Acks:N0} acknowledged saves, {TwoCopyRounds:N0} two-copy rounds, {GameKills:N0} headless games killed, in {Elapsed.TotalSeconds:F0} s: {Corrupt} corrupt, {Torn} torn, {Lost} lost");
+        $"{Kills:N0} store writers killed during {Acks:N0} acknowledged saves, {TwoCopyRounds:N0} two-copy rounds, {GameKills:N0} headless games killed ({GameSaves:N0} after their own save), in {Elapsed.TotalSeconds:F0} s: {Corrupt} corrupt, {Torn} torn, {Lost} lost");
 }
 
 /// <summary>
@@ -102,10 +102,10 @@ public static class CrashRun
 
     private sealed class Tally
     {
-        public int Kills, Pairs, GameKills, Corrupt, Torn, Lost;
+        public int Kills, Pairs, GameKills, GameSaves, Corrupt, Torn, Lost;
         public long Acks;
 
-        public CrashReport Report(TimeSpan elapsed) => new(Kills, Pairs, GameKills, Acks, Corrupt, Torn, Lost, elapsed);
+        public CrashReport Report(TimeSpan elapsed) => new(Kills, Pairs, GameKills, GameSaves, Acks, Corrupt, Torn, Lost, elapsed);
 
         public override string ToString() => Report(TimeSpan.Zero).ToString();
     }
@@ -246,11 +246,26 @@ public static class CrashRun
         else if (writer != 0 && (loaded == acked + 1 || ackedByWriter) && id != writer) Interlocked.Increment(ref tally.Lost);
     }
 
+    // The game's own keys: the gold it keeps, and the stored predator, which it corrects and saves
+    // in its first frame when the stored one does not exist. That save is what the kill can hit.
+    private const string GoldKey = "Gold";
+    private const string PredatorKey = "currentGun";
+    private const int MissingPredator = 99;
+
     private static void KillGame(string game, string dir, Random random, ref int gold, Tally tally)
     {
-        using var child = new Child(game, "--headless", "--play", "--script", "--frames", "1000000", "--level", random.Next(3).ToString(CultureInfo.InvariantCulture), "--data-dir", dir);
-        Thread.Sleep(random.Next(300, 2500));
-        child.Kill();
+        gold++;
+        var seed = new PrefsStore(Path.Combine(dir, PrefsStore.FileName), new Log());
+        seed.SetInt(GoldKey, gold);
+        seed.SetInt(PredatorKey, MissingPredator);
+        seed.Save();
+        if (seed.IsDirty) throw new IOException("the crash test could not write its seed file in " + dir);
+
+        using (var child = new Child(game, "--headless", "--play", "--script", "--frames", "1000000", "--level", random.Next(3).ToString(CultureInfo.InvariantCulture), "--data-dir", dir))
+        {
+            Thread.Sleep(random.Next(0, 500));
+            child.Kill();
+        }
         Interlocked.Increment(ref tally.GameKills);
         int damagedBefore = Directory.GetFiles(dir, PrefsStore.FileName + ".damaged-*").Length;
         var store = new PrefsStore(Path.Combine(dir, PrefsStore.FileName), new Log());
@@ -258,9 +273,9 @@ public static class CrashRun
         {
             Interlocked.Increment(ref tally.Corrupt);
         }
-        // The scripted hunt only earns gold: less than the last start saw is progress lost.
-        int now = store.GetInt("Gold");
-        if (now < gold) Interlocked.Increment(ref tally.Lost);
-        gold = now;
+        int predator = store.GetInt(PredatorKey, -1);
+        // Before the game's save, or after it: nothing else is right.
+        if (store.GetInt(GoldKey) != gold || predator is not (MissingPredator or 0)) Interlocked.Increment(ref tally.Lost);
+        if (predator == 0) Interlocked.Increment(ref tally.GameSaves);
     }
 }

@@ -497,7 +497,7 @@ public sealed class PrefsStore
         try
         {
             File.Move(path, target, overwrite: false);
-            _log.Error($"PrefsStore: settings file {path} {problem}; moved it to {target} and started from defaults");
+            _log.Error($"PrefsStore: settings file {path} {problem}; moved it to {target}");
             // The real file is gone now; write a valid one at the next save.
             IsDirty = true;
             return true;
