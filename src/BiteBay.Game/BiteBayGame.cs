@@ -41,7 +41,7 @@ public static class BiteBayGame
     public static EngineContext Create(GameLaunchOptions options, Log log)
     {
         string dir = options.DataDirectory ?? PrefsStore.DefaultDirectory();
-        var prefs = new PrefsStore(options.InMemoryStore ? null : Path.Combine(dir, PrefsStore.FileName), log);
+        var prefs = new PrefsStore(options.InMemoryStore ? null : Path.Combine(dir, PrefsStore.FileName), log, options.NotSavingReason);
         var ctx = new EngineContext(prefs, log);
         ctx.Input.Bindings = GameBindings.Default;
         if (!options.InMemoryStore)

@@ -44,4 +44,7 @@ public sealed class GameLaunchOptions
 
     /// <summary>Keeps the store in memory only (benchmarks).</summary>
     public bool InMemoryStore;
+
+    /// <summary>When set, the stored progress is read but not written this run, for this reason (another copy owns the data folder).</summary>
+    public string? NotSavingReason;
 }

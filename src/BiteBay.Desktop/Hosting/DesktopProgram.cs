@@ -18,6 +18,19 @@ public static class DesktopProgram
         DesktopOptions options = plan.Options!;
         var log = new Log();
         ConsoleLogSink.Attach(log);
+        // One copy per data folder, for the whole run. A second copy still plays, labelled as not
+        // saving: a player who started the game twice loses nothing and sees why.
+        DataFolderLock? folderLock = null;
+        if (!options.Game.InMemoryStore)
+        {
+            folderLock = DataFolderLock.TryTake(options.Game.DataDirectory ?? PrefsStore.DefaultDirectory(), out bool heldElsewhere);
+            if (heldElsewhere) options.Game.NotSavingReason = DataFolderLock.HeldElsewhere;
+        }
+        using (folderLock) return RunGame(plan, options, log, game);
+    }
+
+    private static int RunGame(LaunchPlan plan, DesktopOptions options, Log log, IGameEntry game)
+    {
         EngineContext ctx = game.Create(options, log);
         ctx.Services.Quit = () => ctx.Services.QuitRequested = true;
         // A headless run opens nothing; it keeps the engine's recording opener.

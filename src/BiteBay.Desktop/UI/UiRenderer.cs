@@ -38,6 +38,7 @@ internal sealed class UiRenderer : IDisposable
             Walk(canvas.gameObject, canvas.scaleFactor);
         }
         DrawLabels(ctx.Gui);
+        DrawStoreNotices(ctx);
         if (_frame % 300 == 0) _sprites.FreeIdle(_frame);
     }
 
@@ -162,6 +163,31 @@ internal sealed class UiRenderer : IDisposable
                 Shapes.Radial(px, f, Rlgl.GetTextureIdDefault(), color);
                 break;
         }
+    }
+
+    // Above every scene, so the player sees it whatever is on screen: progress that is not being
+    // saved, or was restored from the backup.
+    private void DrawStoreNotices(EngineContext ctx)
+    {
+        string? problem = ctx.Prefs.Problem;
+        string? notice = ctx.Prefs.Notice;
+        if (problem == null && notice == null) return;
+        float size = Math.Max(13f, ctx.Screen.height / 45f);
+        float lineHeight = size * 1.5f;
+        float y = ctx.Screen.height - lineHeight;
+        if (problem != null)
+        {
+            DrawNoticeLine(problem, y, ctx.Screen.width, lineHeight, size, new RColor(255, 214, 90, 255));
+            y -= lineHeight;
+        }
+        if (notice != null) DrawNoticeLine(notice, y, ctx.Screen.width, lineHeight, size, RColor.White);
+    }
+
+    private void DrawNoticeLine(string text, float y, float width, float height, float size, RColor color)
+    {
+        var box = new Rectangle(0, y, width, height);
+        Raylib.DrawRectangleRec(box, new RColor(0, 0, 0, 190));
+        _text.Draw(text, box, size, TextAnchor.MiddleCenter, color, bold: true, outline: false, wrap: false);
     }
 
     private void DrawLabels(Gui gui)

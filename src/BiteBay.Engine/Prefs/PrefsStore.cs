@@ -19,11 +19,19 @@ namespace BiteBay.Engine;
 /// default, exactly as if the key were absent (<see cref="HasKey"/> still reports it).
 /// </para>
 /// <para>
-/// Saving writes the whole store to <c>FilePath + ".tmp"</c>, flushes it to the device and
-/// renames it over the real file, so after a crash the real file holds either the old or the
-/// new contents, never a mix. A file that cannot be parsed is moved aside (never overwritten)
-/// and reported; the store then starts empty. No store operation throws an IO error into the
-/// game: failures are logged and a failed save is retried on the next call.
+/// Saving writes the whole store to a temporary file of its own (process id and a random part
+/// in the name, so two writers never share one), flushes it to the device, renames the previous
+/// file to <c>FilePath + ".bak"</c>, renames the new one over the real file and flushes the
+/// folder. After a crash the real file holds either the old or the new contents, never a mix,
+/// and the backup the save before. A file that cannot be parsed is moved aside (never
+/// overwritten) and the backup is loaded in its place, with <see cref="Notice"/> saying so.
+/// No store operation throws an IO error into the game: failures are logged and a failed save
+/// is retried on the next call.
+/// </para>
+/// <para>
+/// The data folder is checked when the store opens: it must be (or become) a folder, take a
+/// probe write, and hold the file as a regular file. While saving cannot work,
+/// <see cref="Problem"/> says why, for the game to show.
 /// </para>
 /// </summary>
 public sealed class PrefsStore
@@ -32,6 +40,7 @@ public sealed class PrefsStore
 
     private const int FormatVersion = 1;
     private const string TempSuffix = ".tmp";
+    public const string BackupSuffix = ".bak";
 
     private enum Kind : byte { Int, Float, String, IntList }
 
@@ -89,17 +98,43 @@ public sealed class PrefsStore
     // problem would otherwise flood the log.
     private string? _lastSaveError;
 
+    // Set for this whole run: saving is off for a reason no later save can change.
+    private readonly string? _notSavingReason;
+
     /// <param name="filePath">File holding the entries; null keeps the store in memory only and
     /// never touches the disk.</param>
     public PrefsStore(string? filePath, Log log)
+        : this(filePath, log, null)
+    {
+    }
+
+    /// <param name="notSavingReason">When set, the file is read but never written this run (another
+    /// copy of the game owns the folder, say), and <see cref="Problem"/> says so.</param>
+    public PrefsStore(string? filePath, Log log, string? notSavingReason)
     {
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         FilePath = filePath is null ? null : Path.GetFullPath(filePath);
-        if (FilePath is not null) Load(FilePath);
+        if (FilePath is null) return;
+        if (notSavingReason != null)
+        {
+            _saveBlocked = true;
+            _notSavingReason = notSavingReason;
+            ReportProblem(notSavingReason);
+        }
+        Load(FilePath);
     }
 
     public string? FilePath { get; }
+
+    /// <summary>
+    /// "progress will not be saved: REASON" while saving cannot work (an unusable data folder,
+    /// another copy of the game, a failed save); null once a save goes through again.
+    /// </summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>What the player should be told about the loaded data (restored from the backup), or null.</summary>
+    public string? Notice { get; private set; }
 
     /// <summary>True while memory holds changes the file does not have yet.</summary>
     public bool IsDirty { get; private set; }
@@ -140,7 +175,17 @@ public sealed class PrefsStore
 
     public void SetInt(string key, int value) => Put(key, Entry.OfInt(value));
 
-    public void SetFloat(string key, float value) => Put(key, Entry.OfFloat(value));
+    /// <summary>Stores a finite value; NaN or an infinity is refused with a log line and the old value kept.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            _log.Error($"PrefsStore: refused to store {value.ToString(CultureInfo.InvariantCulture)} as \"{key}\": only finite numbers are kept");
+            return;
+        }
+        Put(key, Entry.OfFloat(value));
+    }
 
     public void SetString(string key, string value)
     {
@@ -200,20 +245,26 @@ public sealed class PrefsStore
         }
         if (_saveBlocked) return;
 
-        string tmp = FilePath + TempSuffix;
+        string tmp = NewTempName(FilePath);
         try
         {
             byte[] bytes = Serialize();
             string? dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // CreateNew: the name is this writer's alone, and never follows a link planted there.
+            using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
+            // The file being replaced is the last complete save: it becomes the backup, so a
+            // main file damaged later (a disk error, a hand edit) still has a good copy beside it.
+            if (File.Exists(FilePath)) File.Move(FilePath, FilePath + BackupSuffix, overwrite: true);
             File.Move(tmp, FilePath, overwrite: true);
+            if (!string.IsNullOrEmpty(dir)) UnixFiles.FlushFolder(dir);
             IsDirty = false;
             _lastSaveError = null;
+            Problem = null;
         }
         catch (Exception ex)
         {
@@ -223,8 +274,20 @@ public sealed class PrefsStore
                 _lastSaveError = ex.Message;
                 _log.Error($"PrefsStore: could not save {FilePath}: {ex.Message}");
             }
+            // A problem found at the start stays the one shown: the failing save only confirms it.
+            Problem ??= $"progress will not be saved: could not write {FilePath}";
         }
     }
+
+    // The notice stays short enough for one line on screen; the log gets the details too.
+    private void ReportProblem(string reason, string? detail = null)
+    {
+        Problem = "progress will not be saved: " + reason;
+        _log.Error("PrefsStore: " + Problem + (detail == null ? "" : $" ({detail})"));
+    }
+
+    private static string NewTempName(string path) =>
+        $"{path}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Random.Shared.Next():x8}{TempSuffix}";
 
     private void Put(string key, in Entry entry)
     {
@@ -240,36 +303,181 @@ public sealed class PrefsStore
 
     private void Load(string path)
     {
-        // A temp file only survives a crash between writing it and renaming it; the real
-        // file then still holds the previous complete save, so the leftover is worthless.
-        string tmp = path + TempSuffix;
-        if (File.Exists(tmp))
-        {
-            if (TryDelete(tmp)) _log.Info($"PrefsStore: removed unfinished save {tmp}");
-        }
+        string dir = Path.GetDirectoryName(path)!;
+        if (!CheckFolder(dir)) return;
+        RemoveLeftoverTemps(path);
 
-        if (!File.Exists(path)) return;
-
-        byte[] bytes;
-        try
+        if (Directory.Exists(path))
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex)
-        {
-            SetAside(path, $"could not be read: {ex.Message}");
+            _saveBlocked = true;
+            ReportProblem($"{path} is a folder, not a file");
             return;
         }
 
+        string? problem = TryLoad(path, out bool exists);
+        if (problem == null || (!exists && !File.Exists(path + BackupSuffix))) return;
+
+        // The main file is damaged, or missing while a backup is there (a crash between the
+        // two renames of a save): the backup is the last complete save.
+        if (exists && !SetAside(path, problem)) return;
+        string backup = path + BackupSuffix;
+        _entries.Clear();
+        string? backupProblem = File.Exists(backup) ? TryLoad(backup, out _) : "is missing";
+        if (backupProblem == null)
+        {
+            IsDirty = true;
+            if (!exists)
+            {
+                _log.Info($"PrefsStore: {path} was missing; loaded the last save from {backup}");
+                return;
+            }
+            string when = File.GetLastWriteTime(backup).ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+            Notice = $"Saved progress was damaged; the last good copy (saved {when}) was restored.";
+            _log.Error($"PrefsStore: {Notice} Loaded {backup}.");
+        }
+        else
+        {
+            _entries.Clear();
+            if (exists)
+            {
+                Notice = "Saved progress was damaged and no good copy was left; starting from the beginning.";
+                _log.Error($"PrefsStore: {Notice} The backup {backup} {backupProblem}.");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Reads and parses one file into the entries; returns what is wrong with it, or null.
+    /// <paramref name="exists"/> tells a missing file from a damaged one.
+    /// </summary>
+    private string? TryLoad(string path, out bool exists)
+    {
+        exists = File.Exists(path);
+        if (!exists) return Directory.Exists(path) ? "is a folder" : "is missing";
+        byte[] bytes;
         try
         {
-            Parse(bytes, _entries);
+            bytes = ReadRegularFile(path);
+        }
+        catch (NotRegularFileException)
+        {
+            // A FIFO or a device: reading it would hang or never end, and it is not ours to move.
+            _saveBlocked = true;
+            ReportProblem($"{path} is not a regular file");
+            exists = false;
+            return null;
+        }
+        catch (Exception ex)
+        {
+            return $"could not be read: {ex.Message}";
+        }
+
+        try
+        {
+            Parse(bytes, _entries, path);
+            return null;
         }
         catch (Exception ex)
         {
             // Whatever the content, a file we cannot understand is handled the same way.
             _entries.Clear();
-            SetAside(path, $"is damaged: {ex.Message}");
+            return $"is damaged: {ex.Message}";
+        }
+    }
+
+    private sealed class NotRegularFileException : Exception;
+
+    // The type is checked on a handle opened without waiting, and the bytes read from that same
+    // handle, so nothing swapped in between the check and the read is trusted.
+    private static byte[] ReadRegularFile(string path)
+    {
+        using var handle = UnixFiles.OpenForReadNoWait(path);
+        if (handle == null) return File.ReadAllBytes(path);
+        using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        if (!stream.CanSeek) throw new NotRegularFileException();
+        var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
+
+    /// <summary>The folder exists (or is made), is a folder and takes a write; false, with the problem reported, when not.</summary>
+    private bool CheckFolder(string dir)
+    {
+        string? reason = null;
+        string? detail = null;
+        if (File.Exists(dir))
+        {
+            reason = $"the data folder {dir} is a file";
+        }
+        else
+        {
+            try
+            {
+                Directory.CreateDirectory(dir);
+                string probe = Path.Combine(dir, $".probe-{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Random.Shared.Next():x8}");
+                using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+                {
+                    stream.WriteByte(1);
+                    stream.Flush(flushToDisk: true);
+                }
+            }
+            catch (Exception ex)
+            {
+                reason = $"the data folder {dir} is not writable";
+                detail = ex.Message;
+            }
+        }
+        if (reason == null) return true;
+        // A folder that cannot be written may still be read: the player plays with what is there.
+        if (_notSavingReason == null) ReportProblem(reason, detail);
+        if (Directory.Exists(dir))
+        {
+            string? problem = TryLoad(Path.Combine(dir, FileName), out _);
+            if (problem != null) _entries.Clear();
+        }
+        return false;
+    }
+
+    // A temp file only survives a crash between writing it and renaming it; the real file then
+    // still holds the previous complete save, so the leftover is worthless. Another running
+    // writer's temp file is in use, so only those of processes that are gone are removed.
+    private void RemoveLeftoverTemps(string path)
+    {
+        string dir = Path.GetDirectoryName(path)!;
+        string name = Path.GetFileName(path);
+        string[] leftovers;
+        try
+        {
+            leftovers = Directory.GetFiles(dir, name + ".*" + TempSuffix);
+        }
+        catch (Exception)
+        {
+            return;
+        }
+        // The single name earlier versions used is nobody's now.
+        if (File.Exists(path + TempSuffix) && TryDelete(path + TempSuffix)) _log.Info($"PrefsStore: removed unfinished save {path + TempSuffix}");
+        foreach (string tmp in leftovers)
+        {
+            string file = Path.GetFileName(tmp);
+            if (file.Length <= name.Length + 1 + TempSuffix.Length) continue;
+            string middle = file[(name.Length + 1)..^TempSuffix.Length];
+            int dash = middle.IndexOf('-', StringComparison.Ordinal);
+            if (dash <= 0 || !int.TryParse(middle.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
+            if (pid == Environment.ProcessId || ProcessAlive(pid)) continue;
+            if (TryDelete(tmp)) _log.Info($"PrefsStore: removed unfinished save {tmp}");
+        }
+    }
+
+    private static bool ProcessAlive(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception)
+        {
+            return false;
         }
     }
 
@@ -277,7 +485,7 @@ public sealed class PrefsStore
     /// Moves an unusable file out of the way, so it is kept for inspection and the next save
     /// can write a fresh one in its place.
     /// </summary>
-    private void SetAside(string path, string problem)
+    private bool SetAside(string path, string problem)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{path}.damaged-{stamp}";
@@ -289,15 +497,18 @@ public sealed class PrefsStore
         try
         {
             File.Move(path, target, overwrite: false);
-            _log.Error($"PrefsStore: settings file {path} {problem}; moved it to {target} and started from defaults");
+            _log.Error($"PrefsStore: settings file {path} {problem}; moved it to {target}");
             // The real file is gone now; write a valid one at the next save.
             IsDirty = true;
+            return true;
         }
         catch (Exception ex)
         {
             _saveBlocked = true;
             _log.Error($"PrefsStore: settings file {path} {problem}; could not move it to {target} ({ex.Message}), " +
                        "so it is left in place, defaults are used and nothing will be saved this session");
+            Problem = $"progress will not be saved: {path} is damaged and could not be moved aside";
+            return false;
         }
     }
 
@@ -318,8 +529,8 @@ public sealed class PrefsStore
     // File layout:
     // {"version":1,"entries":{"Gold":{"int":500},"SoundVolume":{"float":1},
     //  "PurchasedItem":{"ints":[0,2]},"CanRate":{"string":"YES"}}}
-    // Non-finite floats are written as the strings "NaN", "Infinity" and "-Infinity", which
-    // JSON numbers cannot express.
+    // Only finite floats are stored: SetFloat refuses the others, and a file holding one (or
+    // the strings "NaN", "Infinity", "-Infinity") loses that entry alone on load.
 
     private byte[] Serialize()
     {
@@ -352,8 +563,7 @@ public sealed class PrefsStore
                         w.WriteNumber("int", e.Int);
                         break;
                     case Kind.Float:
-                        if (float.IsFinite(e.Float)) w.WriteNumber("float", e.Float);
-                        else w.WriteString("float", NonFiniteName(e.Float));
+                        w.WriteNumber("float", e.Float);
                         break;
                     case Kind.String:
                         w.WriteString("string", e.String);
@@ -372,7 +582,7 @@ public sealed class PrefsStore
         return buffer.WrittenSpan.ToArray();
     }
 
-    private static void Parse(byte[] bytes, Dictionary<string, Entry> into)
+    private void Parse(byte[] bytes, Dictionary<string, Entry> into, string path)
     {
         // An editor may have added a byte order mark, which the parser does not skip.
         ReadOnlyMemory<byte> json = bytes;
@@ -392,11 +602,15 @@ public sealed class PrefsStore
 
         foreach (var property in entries.EnumerateObject())
         {
-            into[property.Name] = ParseEntry(property.Name, property.Value);
+            Entry? entry = ParseEntry(property.Name, property.Value);
+            if (entry is { } e) into[property.Name] = e;
+            // Well formed but no number the game can use: that value alone is lost, not the file.
+            else _log.Error($"PrefsStore: {path}: entry \"{property.Name}\" holds no finite float; it is dropped and reads as the default");
         }
     }
 
-    private static Entry ParseEntry(string key, JsonElement value)
+    /// <summary>The entry, or null for a float outside the float range or not a number.</summary>
+    private static Entry? ParseEntry(string key, JsonElement value)
     {
         if (value.ValueKind != JsonValueKind.Object) throw Bad(key);
         using var members = value.EnumerateObject();
@@ -410,9 +624,10 @@ public sealed class PrefsStore
             case "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i):
                 return Entry.OfInt(i);
             case "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f):
-                return Entry.OfFloat(f);
-            case "float" when v.ValueKind == JsonValueKind.String && TryParseNonFinite(v.GetString(), out float nf):
-                return Entry.OfFloat(nf);
+                // 1e39 parses as infinity.
+                return float.IsFinite(f) ? Entry.OfFloat(f) : null;
+            case "float" when v.ValueKind == JsonValueKind.String && IsNonFiniteName(v.GetString()):
+                return null;
             case "string" when v.ValueKind == JsonValueKind.String:
                 return Entry.OfString(v.GetString()!);
             case "ints" when v.ValueKind == JsonValueKind.Array:
@@ -429,19 +644,8 @@ public sealed class PrefsStore
         }
     }
 
-    private static string NonFiniteName(float value) =>
-        float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
-
-    private static bool TryParseNonFinite(string? text, out float value)
-    {
-        switch (text)
-        {
-            case "NaN": value = float.NaN; return true;
-            case "Infinity": value = float.PositiveInfinity; return true;
-            case "-Infinity": value = float.NegativeInfinity; return true;
-            default: value = 0f; return false;
-        }
-    }
+    // What earlier versions wrote for NaN and the infinities, which the store no longer holds.
+    private static bool IsNonFiniteName(string? text) => text is "NaN" or "Infinity" or "-Infinity";
 
     private static DamagedFileException Bad(string key) => new($"entry \"{key}\" is malformed");
 }

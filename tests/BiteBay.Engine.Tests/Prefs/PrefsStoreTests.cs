@@ -76,9 +76,7 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData(0x00000001)]                 // smallest subnormal
     [InlineData(0x7F7FFFFF)]                 // largest finite
     [InlineData(unchecked((int)0x80000000))] // -0
-    [InlineData(0x7F800000)]                 // +infinity
-    [InlineData(unchecked((int)0xFF800000))] // -infinity
-    [InlineData(0x7FC00000)]                 // NaN
+    // NaN and the infinities are refused: PrefsStoreSafetyTests.
     public void Floats_round_trip_exactly(int bits)
     {
         float written = BitConverter.Int32BitsToSingle(bits);
@@ -87,9 +85,7 @@ public sealed class PrefsStoreTests : IDisposable
         store.Save();
 
         float read = Open().GetFloat("f", 42f);
-        // NaN payloads carry no meaning; every other value must come back bit for bit.
-        if (float.IsNaN(written)) Assert.True(float.IsNaN(read));
-        else Assert.Equal(bits, BitConverter.SingleToInt32Bits(read));
+        Assert.Equal(bits, BitConverter.SingleToInt32Bits(read));
     }
 
     [Fact]
