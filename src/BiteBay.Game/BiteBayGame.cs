@@ -136,5 +136,7 @@ public static class BiteBayGame
         SharkController.ResetStatics();
         CrocodileController.ResetStatics();
         AdsBannerInterstitial.ResetStatics();
+        AchievementUpdater.ResetStatics();
+        AchievementManager.current = null;
     }
 }

@@ -100,6 +100,14 @@ public static class GameplayScene
         gm.MainPlayers = mainPlayers;
         gm.SpawningPoints = spawns;
         gm.Levels = levels;
+        // Achievement progress from play: the manager here has no list of its own, it carries LevelUp
+        // for each kill; the menu's panel shows the stored progress.
+        AchievementManager achievements = managerObject.AddComponent<AchievementManager>();
+        managerObject.AddComponent<PlayTally>(t =>
+        {
+            t.gameManager = gm;
+            t.achievements = achievements;
+        });
 
         GameplayUi.Build(ctx, gm, options);
         foreach (SharkController sc in sharks) sc.touchControls = gm.touchControls;

@@ -74,7 +74,7 @@ public static partial class MenuScene
         menu.store = storeParts.Store;
         LevelSelection(ui, levels, menu, sound, store, store2, out GameObject objective, out GameObject loading);
         GameObject settings = Settings(ui, canvas, menu, sound);
-        GameObject achievements = SimplePanel(ui, canvas, MenuPanels.Achievements, "Achievements", "Hunt, smash and win levels: your achievements and their rewards will be listed here.", ButtonNames.btnAchievementBack, null, menu.BtnClick);
+        GameObject achievements = AchievementPanel.Build(ui, canvas, menu);
         GameObject quit = QuitPanel(ui, canvas, menu);
 
         menu.firstMenu = first;
@@ -100,6 +100,7 @@ public static partial class MenuScene
         back.panels.Add((modes, Find(modes, MenuPanels.btnModesBack), true));
         back.panels.Add((first, Find(first, ButtonNames.btnQuit), true));
 
+        canvas.AddComponent<PurchaseTally>();
         canvas.AddComponent<ReturnToLevels>(r =>
         {
             r.firstMenu = first;
