@@ -189,4 +189,15 @@ public sealed class AchievementTests
         s.Frames(3);
         Assert.Equal(1, Zorv_GameData.Instance.GetAchievementProgressData(AchievementPanel.BuyPredator));
     }
+
+    [Fact]
+    public void Opening_the_menu_on_the_panel_keeps_it_open_with_its_back_button_focused()
+    {
+        using var s = GameScenario.Start(new GameLaunchOptions { StartScene = SceneName.Menu, StartPanel = MenuPanels.Achievements });
+        s.Frames(2);
+        Assert.True(s.IsShown(MenuPanels.Achievements));
+        Assert.False(s.IsShown(MenuPanels.FirstMenu));
+        Assert.Equal(ButtonNames.btnAchievementBack, s.Context.Ui.FocusedButton?.gameObject.name);
+        Assert.Equal(AchievementPanel.List().Count, Manager(s).achivementList.Count);
+    }
 }

@@ -15,6 +15,9 @@ public sealed class AchievementList : Component
     public int visibleRows = 4;
     public int first;
 
+    /// <summary>The scroll buttons, greyed when there is nothing more that way.</summary>
+    public Button? up, down;
+
     private int _laidFirst = -1, _laidCount = -1;
 
     public int RowCount => transform.childCount;
@@ -34,6 +37,8 @@ public sealed class AchievementList : Component
         if (first == _laidFirst && count == _laidCount) return;
         _laidFirst = first;
         _laidCount = count;
+        if (up != null) up.interactable = first > 0;
+        if (down != null) down.interactable = first + visibleRows < count;
         for (int i = 0; i < count; i++)
         {
             GameObject row = transform.GetChild(i).gameObject;

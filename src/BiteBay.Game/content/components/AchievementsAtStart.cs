@@ -13,9 +13,19 @@ public sealed class AchievementsAtStart : Component
     public AchievementManager? manager;
     public Button? mainButton;
 
+    /// <summary>Set when the scene was asked to open on this panel: it stays, with its main button focused.</summary>
+    public bool stayOpen;
+
     protected override void Start()
     {
-        manager?.Close();
+        if (stayOpen)
+        {
+            if (mainButton != null) Context.Ui.Focus(mainButton);
+        }
+        else
+        {
+            manager?.Close();
+        }
         if (mainButton != null) mainButton.focusOnShow = true;
     }
 }

@@ -64,7 +64,7 @@ public static class AchievementPanel
         ui.ImageAt("CoinsIcon", box, TopLeft, TopLeft, new Vector2(30, 34), new Vector2(32, 32), Color.Hex("#7FE3F0"), SpriteFactory.Ring());
         Text money = ui.LabelAt("money", box, "0", 28, TopLeft, TopLeft, new Vector2(74, 30), new Vector2(150, 40), TextAnchor.MiddleLeft, Palette.TextSoft);
         ui.ImageAt("GoldIcon", box, TopRight, TopRight, new Vector2(-176, 28), new Vector2(44, 44), Color.white, SpriteFactory.Coin());
-        Text gold = ui.LabelAt("Gold", box, "0", 28, TopRight, TopRight, new Vector2(-26, 30), new Vector2(146, 40), TextAnchor.MiddleRight, Palette.TextGold);
+        Text gold = ui.LabelAt("Gold", box, "0", 28, TopRight, TopRight, new Vector2(-26, 30), new Vector2(146, 40), TextAnchor.MiddleLeft, Palette.TextGold);
 
         GameObject list = ui.Node(ListName, box);
         ui.Rect(list).Place(Top, Top, new Vector2(-30, 96), new Vector2(RowSize.X, RowStep * VisibleRows));
@@ -75,8 +75,8 @@ public static class AchievementPanel
             l.visibleRows = VisibleRows;
         });
 
-        ScrollButton(ui, box, btnScrollUp, up: true, new Vector2(-16, 104), () => column.Scroll(-1));
-        ScrollButton(ui, box, btnScrollDown, up: false, new Vector2(-16, 96 + RowStep * VisibleRows - 64), () => column.Scroll(1));
+        column.up = ScrollButton(ui, box, btnScrollUp, up: true, new Vector2(-16, 104), () => column.Scroll(-1));
+        column.down = ScrollButton(ui, box, btnScrollDown, up: false, new Vector2(-16, 96 + RowStep * VisibleRows - 64), () => column.Scroll(1));
 
         GameObject template = RowTemplate(ui, box);
 
@@ -101,11 +101,12 @@ public static class AchievementPanel
         return panel;
     }
 
-    private static void ScrollButton(UiFactory ui, GameObject box, string name, bool up, Vector2 at, Action onClick)
+    private static Button ScrollButton(UiFactory ui, GameObject box, string name, bool up, Vector2 at, Action onClick)
     {
         Button b = ui.Button(name, box, "", TopRight, TopRight, at, new Vector2(56, 56), Palette.SecondaryButton, 26);
         b.AddListener(onClick);
         ui.ImageAt("Arrow", b.gameObject, Mid, Mid, Vector2.Zero, new Vector2(30, 30), Palette.TextLight, SpriteFactory.Triangle(up));
+        return b;
     }
 
     private static GameObject RowTemplate(UiFactory ui, GameObject box)

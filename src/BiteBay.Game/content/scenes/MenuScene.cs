@@ -114,6 +114,7 @@ public static partial class MenuScene
                 o.panel = panel;
             });
             if (openPanel == MenuPanels.Objective) levels.SetActive(true);
+            if (openPanel == MenuPanels.Achievements) achievements.GetComponent<AchievementsAtStart>()!.stayOpen = true;
         }
     }
 
