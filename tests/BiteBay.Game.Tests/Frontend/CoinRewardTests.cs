@@ -296,4 +296,34 @@ public sealed class CoinRewardTests
         Assert.Equal("$" + store.reward[6], c.S.TextOf("rewardText7"));
         Assert.Equal(store.numberOfvideo[6].ToString(System.Globalization.CultureInfo.InvariantCulture), c.S.TextOf("TotalWatchVideoText7"));
     }
+
+    [Fact]
+    public void The_daily_gift_pays_its_coins_once_a_day_even_across_a_restart()
+    {
+        DateTime now = new(2026, 6, 1, 9, 30, 0, DateTimeKind.Utc);
+        string dir = GameScenario.NewDataDirectory();
+        // The scenario deletes its folder when it ends, so the first run stays open past the restart.
+        using var first = new Coins(dataDir: dir);
+        first.S.Context.Services.UtcNow = () => now;
+        first.S.Frames();
+        first.S.Click(CoinsPanel.btnDailyReward);
+        first.S.Frames();
+        Assert.Equal(CoinsPanel.DailyGift.Amount, Zorv_GameData.Instance.GetCoins());
+        Assert.Equal(1, first.S.Log.Count("Timed reward claimed: Coins 100"));
+        Assert.False(first.S.IsShown(CoinsPanel.btnDailyReward));
+        Assert.Equal("24h 00m", first.S.TextOf("DailyTimeLeft"));
+        first.S.Context.Prefs.Save();
+
+        now = now.AddHours(23).AddMinutes(30);
+        using var again = new Coins(dataDir: dir);
+        again.S.Context.Services.UtcNow = () => now;
+        again.S.Frames();
+        Assert.False(again.S.IsShown(CoinsPanel.btnDailyReward));
+        Assert.Equal("0h 30m", again.S.TextOf("DailyTimeLeft"));
+        now = now.AddMinutes(30);
+        again.S.Frames();
+        again.S.Click(CoinsPanel.btnDailyReward);
+        again.S.Frames();
+        Assert.Equal(2 * CoinsPanel.DailyGift.Amount, Zorv_GameData.Instance.GetCoins());
+    }
 }
