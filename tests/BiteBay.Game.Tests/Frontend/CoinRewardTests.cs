@@ -326,4 +326,21 @@ public sealed class CoinRewardTests
         again.S.Frames();
         Assert.Equal(2 * CoinsPanel.DailyGift.Amount, Zorv_GameData.Instance.GetCoins());
     }
+
+    [Theory]
+    [InlineData(499, false)]
+    [InlineData(500, true)]
+    public void The_predator_store_greys_a_predator_the_gold_does_not_cover(int gold, bool affordable)
+    {
+        using var s = GameScenario.Store(p => p.SetInt("Gold", gold));
+        s.Frames();
+        s.Click("btnNext");
+        s.Frames(2);
+        Assert.Equal(500, Predators.All[1].Price);
+        Assert.Equal(affordable ? Palette.TextGold : PriceTint.Unaffordable, s.ObjectNamed("priceText").GetComponent<Text>()!.color);
+        Assert.Equal(affordable ? Palette.PrimaryButton : PriceTint.GreyFill, s.ObjectNamed("btnBuy").GetComponent<Image>()!.color);
+        s.Click("btnBuy");
+        s.Frames();
+        Assert.Equal(!affordable, s.IsShown("errorPannel"));
+    }
 }

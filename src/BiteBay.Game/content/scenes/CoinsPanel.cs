@@ -32,8 +32,8 @@ public static class CoinsPanel
     [
         ("Gold Pack", "Gold", 50, 500, Type.Coins),
         ("Crocodile", "Predator", 300, 1, Type.gun),
-        ("Grenades", "Grenades", 30, 3, Type.garnade),
-        ("Health Kits", "Health kits", 40, 2, Type.healthKit),
+        ("Grenade Crate", "Grenades", 30, 3, Type.garnade),
+        ("First Aid", "Health kits", 40, 2, Type.healthKit),
     ];
 
     private static readonly Vector2 TopLeft = Vector2.Zero, Top = new(0.5f, 0), TopRight = new(1, 0), Mid = new(0.5f, 0.5f), Bottom = new(0.5f, 1);
