@@ -343,4 +343,60 @@ public sealed class CoinRewardTests
         s.Frames();
         Assert.Equal(!affordable, s.IsShown("errorPannel"));
     }
+
+    [Fact]
+    public void A_video_ready_on_neither_network_falls_back_to_the_mediation_network()
+    {
+        using var c = new Coins();
+        var mediation = new ScriptedMediation();
+        c.S.Context.Services.Mediation = mediation;
+        c.OpenVideos();
+        c.Net.Ready = false;
+        c.S.Click(CoinsPanel.SlotButton(1));
+        c.S.Frames();
+        Assert.Equal(1, mediation.Shown);
+        Assert.Equal(0, c.Net.Shown);
+        Assert.False(c.S.IsShown("NoVideoNote"));
+        c.Net.Ready = true;
+        c.S.Click(CoinsPanel.SlotButton(1));
+        c.S.Frames();
+        Assert.Equal(1, mediation.Shown);
+        Assert.Equal(1, c.Net.Shown);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opened_from_the_first_menu_the_panel_shows_its_free_tab_and_the_item_tab_only_when_used(bool itemStoreUse)
+    {
+        using var s = GameScenario.Scene("Zorv_Menu1");
+        s.Frames(2);
+        s.Context.FindObjectOfType<Zorv_InAppStore>(includeInactive: true)!.isItemStoreUse = itemStoreUse;
+        Zorv_GlobalConstant.isFreeCashPannel = true;
+        s.Click(ButtonNames.btnFreeCoins);
+        s.Frames();
+        Assert.True(s.IsShown(CoinsPanel.Front));
+        Assert.True(s.IsShown("FreeCoinsScrollView"));
+        Assert.False(s.IsShown("ItemScrollView"));
+        Assert.Equal(itemStoreUse, s.IsShown("Items"));
+        Assert.False(Zorv_GlobalConstant.isFreeCashPannel);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_open_coins_panel_allocates_nothing_per_frame(bool videos, bool waitingForTheGift)
+    {
+        using var c = new Coins();
+        var now = new DateTime(2026, 6, 1, 9, 30, 0, DateTimeKind.Utc);
+        c.S.Context.Services.UtcNow = () => now;
+        if (waitingForTheGift) c.S.Click(CoinsPanel.btnDailyReward);
+        if (videos) c.OpenVideos();
+        c.S.Frames(30);
+        Assert.Equal(waitingForTheGift, c.S.IsShown("DailyWait"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        c.S.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
