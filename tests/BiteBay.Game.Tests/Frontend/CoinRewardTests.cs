@@ -183,8 +183,10 @@ public sealed class CoinRewardTests
         Assert.True(c.S.IsShown(CoinsPanel.Front));
     }
 
-    [Fact]
-    public void Opened_from_the_predator_store_btnCancel_returns_to_the_store_and_leaves_the_time_scale()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opened_from_the_predator_store_btnCancel_returns_to_the_store_and_leaves_the_time_scale(bool byEscape)
     {
         using var s = GameScenario.Store();
         s.Frames();
@@ -198,8 +200,10 @@ public sealed class CoinRewardTests
         Assert.True(s.IsShown(CoinsPanel.VideoPanel));
         Assert.False(s.IsShown("gunStor"));
 
-        s.Click("btnCancel");
+        if (byEscape) s.Press(Key.Escape);
+        else s.Click("btnCancel");
         s.Frames(2);
+        Assert.True(s.IsShown(StorePanel.PanelName(0)));
         Assert.False(Zorv_GlobalConstant.isGunStor);
         Assert.True(s.IsShown("gunStor"));
         Assert.False(s.IsShown(MenuPanels.FreeCoins));
