@@ -61,6 +61,8 @@ public static class BiteBayGame
         };
 
         ResetStatics();
+        // The daily gift pays coins: the one way the item store's currency comes in.
+        if (ctx.Services.TimedRewards is DailyTimedRewards daily) daily.Reward = CoinsPanel.DailyGift;
         LevelLayoutFile.Folder = options.LevelsDirectory;
         Zorv_GameData.Bind(prefs);
         // Asked for on the command line: played this run, while the stored choice stays the player's.

@@ -42,6 +42,7 @@ public sealed partial class EngineContext
         PhysicsStep = Physics.Step;
         Animation = new AnimationSystem(this);
         AddFrameHook(Animation.Tick);
+        Services.TimedRewards = new DailyTimedRewards(() => Prefs, () => Services.UtcNow(), new TimedReward("Gold", 100));
     }
 
     public GameTime Time { get; } = new();

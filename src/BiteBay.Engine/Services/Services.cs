@@ -25,6 +25,24 @@ public sealed class Services
 
     public ILoadingScreen LoadingScreen { get; set; } = new TimedLoadingScreen();
 
+    /// <summary>Rewarded and plain video ads; no network is part of the game yet, so none is ever ready.</summary>
+    public IVideoAdNetwork VideoAds { get; set; } = new NeverReadyVideoAdNetwork();
+
+    /// <summary>The mediation network, the fallback for rewarded videos; never ready until ads arrive.</summary>
+    public IMediationNetwork Mediation { get; set; } = new NeverReadyMediationNetwork();
+
+    /// <summary>
+    /// Whether the internet is reachable. Headless runs say yes, so the video buttons take the
+    /// path of a player who is online; the desktop program asks the machine.
+    /// </summary>
+    public IReachability Reachability { get; set; } = new FixedReachability(true);
+
+    /// <summary>Timed rewards; the engine context gives it the daily reward kept in its preferences.</summary>
+    public ITimedRewards? TimedRewards { get; set; }
+
+    /// <summary>The wall clock, for waits that outlast a run (timed rewards); tests set their own.</summary>
+    public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+
     /// <summary>
     /// Opens an address when it is an absolute http or https one and says whether it did; any
     /// other text (a file path, another scheme, a relative address) is refused, since an address

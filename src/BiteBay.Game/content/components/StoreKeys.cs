@@ -12,9 +12,16 @@ public sealed class StoreKeys : Component
 {
     public Zorv_Store? store;
 
+    private bool _covered;
+
     protected override void Update()
     {
         if (store == null) return;
+        // With its content hidden the coins panel is on top of the store and takes the keys; the
+        // frame its Escape brings the store back is still the coins panel's.
+        bool covered = _covered;
+        _covered = store.gunStor != null && !store.gunStor.activeSelf;
+        if (covered || _covered) return;
         InputState input = Context.Input;
         bool notice = store.errorPannel != null && store.errorPannel.activeSelf;
         if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East))

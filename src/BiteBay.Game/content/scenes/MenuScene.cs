@@ -60,12 +60,8 @@ public static partial class MenuScene
         GameObject first = FirstMenu(ui, canvas, menu, sound);
         GameObject modes = ModeChoice(ui, canvas, menu, sound);
         GameObject levels = ui.Group(MenuPanels.LevelSelection, canvas, active: false);
-        GameObject freeCoins = SimplePanel(ui, canvas, MenuPanels.FreeCoins, "Free Gold", "Watch a short video for gold: the offers appear here when the game is online.", MenuPanels.btnFreeCoinsBack, () =>
-        {
-            ctx.FindIncludingInactive(MenuPanels.FreeCoins)!.SetActive(false);
-            first.SetActive(true);
-            sound.btnClickSound();
-        });
+        GameObject freeCoins = CoinsPanel.Build(ui, canvas, first, sound, back).gameObject;
+        canvas.AddComponent<IntegrationTimedRewards>();
         // The predator stores of both modes over one show-room: Close goes back to the first menu.
         ShowRoomParts showRoom = ShowRoom.Build(ctx);
         StorePanelParts storeParts = StorePanel.Build(ctx, ui, canvas, 0, showRoom, mainControl: first, levelSelection: levels, watchVideoPanel: freeCoins);
@@ -93,7 +89,6 @@ public static partial class MenuScene
         back.panels.Add((objective, Find(objective, MenuPanels.btnObjectiveBack), true));
         back.panels.Add((quit, Find(quit, ButtonNames.btnNo), true));
         back.panels.Add((settings, Find(settings, ButtonNames.btnBackMenu), false));
-        back.panels.Add((freeCoins, Find(freeCoins, MenuPanels.btnFreeCoinsBack), false));
         back.panels.Add((achievements, Find(achievements, ButtonNames.btnAchievementBack), false));
         back.panels.Add((levels, Find(levels, MenuPanels.btnLevelsBack), true));
         // The stores take their own Escape (it closes the short-gold notice first).

@@ -10,5 +10,7 @@ public static class StartScene
         MenuScene.Backdrop(ctx, timeOfDay: 0, radius: 60, height: 20);
         GameObject loader = ctx.CreateObject("Loader");
         loader.AddComponent<loadMainMenu>();
+        // The reward payer outlives the start scene: the ad networks report to it from any scene.
+        ctx.CreateObject("Data").AddComponent<Data>();
     }
 }

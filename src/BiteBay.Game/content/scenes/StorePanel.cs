@@ -148,6 +148,14 @@ public static class StorePanel
         buy.AddListener(store.Buy);
         buy.focusOnShow = true;
         store.buyButton = buy.gameObject;
+        // Short of gold, Buy greys and the price turns red; pressing it still opens the notice.
+        box.AddComponent<PriceTint>(t =>
+        {
+            t.fill = buy.GetComponent<Image>();
+            t.priceLabel = priceText;
+            t.price = () => store.index >= 0 && store.index < store.price.Length ? store.price[store.index] : 0;
+            t.wallet = Zorv_GameData.Instance.GetGold;
+        });
         Button select = ui.Button("btnSelect", box, "Select", bottomRight, bottomRight, new Vector2(-24, -22), new Vector2(250, 72), Palette.PrimaryButton, 36);
         select.AddListener(store.SelectBtn);
         select.focusOnShow = true;

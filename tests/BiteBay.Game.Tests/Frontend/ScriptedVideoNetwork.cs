@@ -1,0 +1,36 @@
+using BiteBay.Engine;
+
+namespace BiteBay.Game.Tests.Frontend;
+
+/// <summary>
+/// A video network whose videos end when the test says: like a real network, the result arrives
+/// after <see cref="IVideoAdNetwork.Show"/> has returned.
+/// </summary>
+public sealed class ScriptedVideoNetwork : IVideoAdNetwork
+{
+    private Action<ShowResult>? _pending;
+
+    public bool Ready { get; set; } = true;
+
+    public int Shown { get; private set; }
+
+    public string? GameId { get; private set; }
+
+    public void Initialize(string gameId) => GameId = gameId;
+
+    public bool IsReady(string placement) => Ready && placement == Zorv_InAppStore.RewardedPlacement;
+
+    public void Show(string placement, Action<ShowResult> onResult)
+    {
+        Shown++;
+        _pending = onResult;
+    }
+
+    /// <summary>Ends the video on screen the way given.</summary>
+    public void End(ShowResult result)
+    {
+        Action<ShowResult> callback = _pending ?? throw new InvalidOperationException("No video is on screen.");
+        _pending = null;
+        callback(result);
+    }
+}
