@@ -39,6 +39,7 @@ public static class WindowHost
         using (var ui = new UiRenderer(ctx.Log))
         {
             ctx.Audio.Backend = audio;
+            ctx.Services.GraphicsQuality = StartQuality(ctx, options, scene);
             UpdateScreen(ctx);
             StartGame(ctx, options, game);
             status = Loop(ctx, options, game, audio, scene, ui);
@@ -122,6 +123,17 @@ public static class WindowHost
     }
 
     /// <summary>Loads the first scene; one that fails to build opens the error panel in its place.</summary>
+    /// <summary>The stored quality applies from the first frame, unless --quality chose one for this run.</summary>
+    internal static RendererGraphicsQuality StartQuality(EngineContext ctx, DesktopOptions options, Renderer3D scene)
+    {
+        var quality = new RendererGraphicsQuality(scene, options.Quality, options.QualityPinned);
+        if (!options.QualityPinned && ctx.Prefs.HasKey(StoredQualityKey)) quality.SetQualityLevel(ctx.Prefs.GetInt(StoredQualityKey, 0));
+        return quality;
+    }
+
+    // The settings panel's key; read here too so a level opened straight from the command line looks as chosen.
+    private const string StoredQualityKey = "GraphicSetting";
+
     internal static void StartGame(EngineContext ctx, DesktopOptions options, IGameEntry game)
     {
         try

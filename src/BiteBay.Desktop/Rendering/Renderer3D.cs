@@ -22,7 +22,9 @@ internal sealed class Renderer3D : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly ParticleRenderer _particles = new();
     private readonly DeferredDraw.FarFirst _farFirst = new();
-    private readonly FxaaPass? _fxaa;
+    private FxaaPass? _fxaa;
+    private bool _fxaaTried;
+    private GraphicsPreset _preset;
     private DeferredDraw[] _deferred = new DeferredDraw[64];
     private Vector4[] _shadows = new Vector4[32];
     private int _deferredCount, _shadowCount;
@@ -31,8 +33,29 @@ internal sealed class Renderer3D : IDisposable
     public Renderer3D(GraphicsPreset preset)
     {
         _sky = new SkyRenderer(preset.Clouds);
-        _fxaa = preset.SmoothEdges ? FxaaPass.TryCreate() : null;
+        Preset = preset;
     }
+
+    /// <summary>
+    /// What the quality level turns on; a change shows from the next frame. The smoothing pass is
+    /// made the first time it is wanted and kept, so going back and forth costs no reloads.
+    /// </summary>
+    public GraphicsPreset Preset
+    {
+        get => _preset;
+        set
+        {
+            _preset = value;
+            _sky.Clouds = value.Clouds;
+            if (value.SmoothEdges && !_fxaaTried)
+            {
+                _fxaaTried = true;
+                _fxaa = FxaaPass.TryCreate();
+            }
+        }
+    }
+
+    private FxaaPass? ActiveFxaa => _preset.SmoothEdges ? _fxaa : null;
 
     /// <summary>What is drawn; everything unless a bench leaves a part out.</summary>
     public RenderPasses Passes { get; set; } = RenderPasses.All;
@@ -52,21 +75,21 @@ internal sealed class Renderer3D : IDisposable
         Engine.Camera? camera = ctx.Rendering.MainCamera;
         float aspect = screenWidth / (float)Math.Max(1, screenHeight);
         ViewSetup view = camera != null
-            ? new ViewSetup(camera.transform.position, camera.transform.rotation, camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane)
+            ? new ViewSetup(camera.transform.position, camera.transform.rotation, camera.fieldOfView, aspect, camera.nearClipPlane, Math.Max(camera.nearClipPlane * 2, camera.farClipPlane * _preset.DrawDistance))
             : new ViewSetup(new Vector3(0, 2, 0), Quaternion.Identity, 60f, aspect, 0.1f, 1000f);
         float time = ctx.Time.time;
 
-        _fxaa?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        ActiveFxaa?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.ClearBackground(RenderColors.ToRaylib(env.skyHorizon));
         DrawnLastFrame = CulledLastFrame = 0;
         if (camera != null) DrawScene(ctx, env, view, time);
         else _sky.Draw(view, env, time, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _fxaa?.EndAndPresent();
+        ActiveFxaa?.EndAndPresent();
         if (_frame % 120 == 0) _meshes.FreeIdle(_frame);
     }
 
     /// <summary>Whether edges are smoothed by our own pass.</summary>
-    public bool UsesFxaa => _fxaa != null;
+    public bool UsesFxaa => ActiveFxaa != null;
 
     /// <summary>For the bench: the smoothing pass draws its target through a plain copy instead of the filter.</summary>
     public bool SmoothingAsPlainCopy
