@@ -123,16 +123,12 @@ public static class WindowHost
     }
 
     /// <summary>Loads the first scene; one that fails to build opens the error panel in its place.</summary>
-    /// <summary>The stored quality applies from the first frame, unless --quality chose one for this run.</summary>
-    internal static RendererGraphicsQuality StartQuality(EngineContext ctx, DesktopOptions options, Renderer3D scene)
+    private static RendererGraphicsQuality StartQuality(EngineContext ctx, DesktopOptions options, Renderer3D scene)
     {
-        var quality = new RendererGraphicsQuality(scene, options.Quality, options.QualityPinned);
-        if (!options.QualityPinned && ctx.Prefs.HasKey(StoredQualityKey)) quality.SetQualityLevel(ctx.Prefs.GetInt(StoredQualityKey, 0));
+        var quality = new RendererGraphicsQuality(p => scene.Preset = p, options.Quality, options.QualityPinned);
+        quality.ApplyStored(ctx.Prefs);
         return quality;
     }
-
-    // The settings panel's key; read here too so a level opened straight from the command line looks as chosen.
-    private const string StoredQualityKey = "GraphicSetting";
 
     internal static void StartGame(EngineContext ctx, DesktopOptions options, IGameEntry game)
     {

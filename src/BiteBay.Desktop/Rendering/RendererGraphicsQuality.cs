@@ -2,16 +2,19 @@ using BiteBay.Engine;
 
 namespace BiteBay.Desktop.Rendering;
 
-/// <summary>The settings panel's quality choice, applied to the window's renderer from the next frame.</summary>
+/// <summary>The settings panel's quality choice, handed to the window's renderer, which shows it from the next frame.</summary>
 internal sealed class RendererGraphicsQuality : IGraphicsQuality
 {
-    private readonly Renderer3D _renderer;
+    // The key the settings panel stores the level under.
+    private const string StoredKey = "GraphicSetting";
+
+    private readonly Action<GraphicsPreset> _apply;
     private readonly bool _pinned;
 
     /// <param name="pinned">The level came from the command line: it holds for the run, as a bench or screenshot asked.</param>
-    public RendererGraphicsQuality(Renderer3D renderer, GraphicsQuality start, bool pinned)
+    public RendererGraphicsQuality(Action<GraphicsPreset> apply, GraphicsQuality start, bool pinned)
     {
-        _renderer = renderer;
+        _apply = apply;
         _pinned = pinned;
         Level = (int)start;
     }
@@ -24,6 +27,12 @@ internal sealed class RendererGraphicsQuality : IGraphicsQuality
     {
         if (_pinned || index < 0 || index >= Count) return;
         Level = index;
-        _renderer.Preset = GraphicsPreset.For((GraphicsQuality)index);
+        _apply(GraphicsPreset.For((GraphicsQuality)index));
+    }
+
+    /// <summary>The stored level applies from the first frame (a level opened from the command line looks as chosen), unless --quality chose one.</summary>
+    public void ApplyStored(PrefsStore prefs)
+    {
+        if (prefs.HasKey(StoredKey)) SetQualityLevel(prefs.GetInt(StoredKey, 0));
     }
 }
