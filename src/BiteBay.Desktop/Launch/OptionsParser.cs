@@ -32,7 +32,7 @@ public static class OptionsParser
         Int("--height", "H", "a height in pixels", _ => (DesktopOptions.MinHeight, DesktopOptions.MaxSize),
             _ => $"window height in pixels, at least {DesktopOptions.MinHeight} (default {DesktopOptions.DefaultHeight})", (o, n) => o.Height = n),
         Int("--quality", "N", "a quality level", _ => ((int)GraphicsQuality.Low, (int)GraphicsQuality.High),
-            _ => $"graphics quality N: 0 low (hard edges, clear sky), 1 medium (clouds), 2 high (smoothed edges; default)", (o, n) =>
+            _ => $"graphics quality N for this run, over the settings panel's: 0 low (hard edges, clear sky, smaller frame), 1 medium (clouds), 2 high (smoothed edges; the default)", (o, n) =>
             {
                 o.Quality = (GraphicsQuality)n;
                 o.QualityPinned = true;

@@ -215,6 +215,9 @@ public static partial class MenuScene
                 im.cornerRadius = 3;
             });
             Toggle toggle = b.gameObject.AddComponent<Toggle>(t => t.graphic = tick);
+            // The chosen level stands out in the primary colour, not only by its underline.
+            Image fill = b.gameObject.GetComponent<Image>()!;
+            toggle.onValueChanged += on => fill.color = on ? Palette.PrimaryButton : Palette.SecondaryButton;
             tick.SetActive(false);
             setting.graphicCheckBox.Add(toggle);
             Action choose = levels[i].Choose;
