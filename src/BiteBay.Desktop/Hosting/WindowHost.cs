@@ -39,6 +39,7 @@ public static class WindowHost
         using (var ui = new UiRenderer(ctx.Log))
         {
             ctx.Audio.Backend = audio;
+            ctx.Services.GraphicsQuality = StartQuality(ctx, options, scene);
             UpdateScreen(ctx);
             StartGame(ctx, options, game);
             status = Loop(ctx, options, game, audio, scene, ui);
@@ -122,6 +123,13 @@ public static class WindowHost
     }
 
     /// <summary>Loads the first scene; one that fails to build opens the error panel in its place.</summary>
+    private static RendererGraphicsQuality StartQuality(EngineContext ctx, DesktopOptions options, Renderer3D scene)
+    {
+        var quality = new RendererGraphicsQuality(p => scene.Preset = p, options.Quality, options.QualityPinned);
+        quality.ApplyStored(ctx.Prefs);
+        return quality;
+    }
+
     internal static void StartGame(EngineContext ctx, DesktopOptions options, IGameEntry game)
     {
         try

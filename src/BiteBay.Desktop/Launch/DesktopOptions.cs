@@ -22,6 +22,9 @@ public sealed class DesktopOptions
 
     /// <summary>The graphics preset; today's look unless asked for less.</summary>
     public GraphicsQuality Quality { get; set; } = GraphicsQuality.High;
+
+    /// <summary>Set by --quality: that level holds for the run, over the stored setting and the settings panel.</summary>
+    public bool QualityPinned { get; set; }
     public string? ScreenshotPath { get; set; }
 
     /// <summary>Frames to run before a screenshot or the end of a headless run; 0 runs until the player quits.</summary>

@@ -32,7 +32,11 @@ public static class OptionsParser
         Int("--height", "H", "a height in pixels", _ => (DesktopOptions.MinHeight, DesktopOptions.MaxSize),
             _ => $"window height in pixels, at least {DesktopOptions.MinHeight} (default {DesktopOptions.DefaultHeight})", (o, n) => o.Height = n),
         Int("--quality", "N", "a quality level", _ => ((int)GraphicsQuality.Low, (int)GraphicsQuality.High),
-            _ => $"graphics quality N: 0 low (hard edges, clear sky), 1 medium (clouds), 2 high (smoothed edges; default)", (o, n) => o.Quality = (GraphicsQuality)n),
+            _ => $"graphics quality N for this run, over the settings panel's: 0 low (hard edges, clear sky, smaller frame), 1 medium (clouds), 2 high (smoothed edges; the default)", (o, n) =>
+            {
+                o.Quality = (GraphicsQuality)n;
+                o.QualityPinned = true;
+            }),
         Flag("--fullscreen", "start borderless full screen (F11 toggles it)", o => o.Fullscreen = true),
         Flag("--fps", "show the frame rate from the start (F3 toggles it)", o => o.Game.ShowFps = true),
         new("--screenshot", "FILE", _ => "draw --frames frames at a fixed 1/60 s, save them as the PNG FILE and exit", Screenshot),

@@ -83,15 +83,23 @@ void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
         Raylib.BeginTextureMode(_target);
     }
 
-    public void EndAndPresent()
+    public void EndAndPresent() => EndAndPresent(_target.Texture.Width, _target.Texture.Height, smooth: true);
+
+    /// <summary>
+    /// Draws the target over the window's <paramref name="width"/> by <paramref name="height"/>,
+    /// stretched (bilinear) when it was drawn smaller; <paramref name="smooth"/> false copies it
+    /// without the filter.
+    /// </summary>
+    public void EndAndPresent(int width, int height, bool smooth)
     {
         Raylib.EndTextureMode();
         var size = new Vector2(_target.Texture.Width, _target.Texture.Height);
         Raylib.SetShaderValue(_shader, _resolution, &size, ShaderUniformDataType.Vec2);
-        if (PlainCopy && _copy.Id == 0) _copy = Raylib.LoadShaderFromMemory(null, CopyFragment);
-        Raylib.BeginShaderMode(PlainCopy ? _copy : _shader);
+        bool plain = PlainCopy || !smooth;
+        if (plain && _copy.Id == 0) _copy = Raylib.LoadShaderFromMemory(null, CopyFragment);
+        Raylib.BeginShaderMode(plain ? _copy : _shader);
         // Render textures are stored upside down.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, size.X, -size.Y), Vector2.Zero, Color.White);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
     }
 

@@ -22,7 +22,9 @@ internal sealed class Renderer3D : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly ParticleRenderer _particles = new();
     private readonly DeferredDraw.FarFirst _farFirst = new();
-    private readonly FxaaPass? _fxaa;
+    private FxaaPass? _fxaa;
+    private bool _fxaaTried;
+    private GraphicsPreset _preset;
     private DeferredDraw[] _deferred = new DeferredDraw[64];
     private Vector4[] _shadows = new Vector4[32];
     private int _deferredCount, _shadowCount;
@@ -31,8 +33,33 @@ internal sealed class Renderer3D : IDisposable
     public Renderer3D(GraphicsPreset preset)
     {
         _sky = new SkyRenderer(preset.Clouds);
-        _fxaa = preset.SmoothEdges ? FxaaPass.TryCreate() : null;
+        Preset = preset;
     }
+
+    /// <summary>
+    /// What the quality level turns on; a change shows from the next frame. The smoothing pass is
+    /// made the first time it is wanted and kept, so going back and forth costs no reloads.
+    /// </summary>
+    public GraphicsPreset Preset
+    {
+        get => _preset;
+        set
+        {
+            _preset = value;
+            _sky.Clouds = value.Clouds;
+            if ((value.SmoothEdges || value.RenderScale < 1f) && !_fxaaTried)
+            {
+                _fxaaTried = true;
+                _fxaa = FxaaPass.TryCreate();
+            }
+        }
+    }
+
+    // The same off-screen target serves the smoothing and the smaller frame of the low preset.
+    private FxaaPass? ActiveFxaa => _preset.SmoothEdges || _preset.RenderScale < 1f ? _fxaa : null;
+
+    // The size the scene is drawn at this frame: the window's, or the low preset's share of it.
+    private int _drawWidth, _drawHeight;
 
     /// <summary>What is drawn; everything unless a bench leaves a part out.</summary>
     public RenderPasses Passes { get; set; } = RenderPasses.All;
@@ -52,21 +79,26 @@ internal sealed class Renderer3D : IDisposable
         Engine.Camera? camera = ctx.Rendering.MainCamera;
         float aspect = screenWidth / (float)Math.Max(1, screenHeight);
         ViewSetup view = camera != null
-            ? new ViewSetup(camera.transform.position, camera.transform.rotation, camera.fieldOfView, aspect, camera.nearClipPlane, camera.farClipPlane)
+            ? new ViewSetup(camera.transform.position, camera.transform.rotation, camera.fieldOfView, aspect, camera.nearClipPlane, Math.Max(camera.nearClipPlane * 2, camera.farClipPlane * _preset.DrawDistance))
             : new ViewSetup(new Vector3(0, 2, 0), Quaternion.Identity, 60f, aspect, 0.1f, 1000f);
         float time = ctx.Time.time;
 
-        _fxaa?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
+        FxaaPass? target = ActiveFxaa;
+        float scale = target != null ? Math.Clamp(_preset.RenderScale, 0.25f, 1f) : 1f;
+        _drawWidth = Math.Max(1, (int)(windowWidth * scale));
+        _drawHeight = Math.Max(1, (int)(windowHeight * scale));
+        target?.Begin(_drawWidth, _drawHeight);
         Raylib.ClearBackground(RenderColors.ToRaylib(env.skyHorizon));
         DrawnLastFrame = CulledLastFrame = 0;
         if (camera != null) DrawScene(ctx, env, view, time);
-        else _sky.Draw(view, env, time, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _fxaa?.EndAndPresent();
+        else _sky.Draw(view, env, time, _drawWidth, _drawHeight);
+        target?.EndAndPresent(windowWidth, windowHeight, _preset.SmoothEdges);
         if (_frame % 120 == 0) _meshes.FreeIdle(_frame);
     }
 
     /// <summary>Whether edges are smoothed by our own pass.</summary>
-    public bool UsesFxaa => _fxaa != null;
+    public bool UsesFxaa => _preset.SmoothEdges && ActiveFxaa != null;
 
     /// <summary>For the bench: the smoothing pass draws its target through a plain copy instead of the filter.</summary>
     public bool SmoothingAsPlainCopy
@@ -91,7 +123,7 @@ internal sealed class Renderer3D : IDisposable
         DrawOpaqueAndCollect(ctx.Rendering.Renderers, view, time, ctx.Rendering.GroundHeight);
         // Between the opaque and the see-through surfaces: what covers the sky hides it, and what
         // is seen through blends over it.
-        if ((Passes & RenderPasses.Sky) != 0) _sky.Draw(view, env, time, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if ((Passes & RenderPasses.Sky) != 0) _sky.Draw(view, env, time, _drawWidth, _drawHeight);
         DrawDeferred();
         if ((Passes & RenderPasses.Particles) != 0) _particles.Draw(ctx.Rendering.Emitters, view, light);
         Rlgl.EnableDepthMask();

@@ -16,7 +16,14 @@ internal sealed unsafe class SkyRenderer : IDisposable
 
     private static readonly Rectangle WholeView = new(-1f, -1f, 2f, 2f);
 
-    private readonly bool _clouds;
+    private bool _clouds;
+
+    /// <summary>Whether clouds are worked out; the quality preset may change it between frames.</summary>
+    public bool Clouds
+    {
+        get => _clouds;
+        set => _clouds = value;
+    }
 
     public SkyRenderer(bool clouds)
     {

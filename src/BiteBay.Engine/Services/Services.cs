@@ -7,6 +7,9 @@ public sealed class Services
 
     public ILocalization Localization { get; set; } = new IdentityLocalization();
 
+    /// <summary>The graphics presets; the window host puts the renderer's own here.</summary>
+    public IGraphicsQuality GraphicsQuality { get; set; } = new RememberedGraphicsQuality();
+
     /// <summary>Folder for files the game keeps (analytics, caches); null when it keeps none.</summary>
     public string? DataDirectory { get; set; }
 

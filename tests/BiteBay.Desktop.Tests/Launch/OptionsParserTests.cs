@@ -24,6 +24,9 @@ public sealed class OptionsParserTests
         Assert.Null(o.Game.Level);
         Assert.Null(o.Game.StartScene);
         Assert.Equal(GraphicsQuality.High, o.Quality);
+        // Only a level asked for on the command line holds over the stored one.
+        Assert.False(o.QualityPinned);
+        Assert.True(Parsed("--quality", "2").QualityPinned);
     }
 
     [Theory]

@@ -9,6 +9,12 @@ public static class MenuPanels
     public const string Store2 = "weaponPannel2";
     public const string LevelSelection = "Levelselection";
     public const string Settings = "SettingPannel";
+    public const string btnQualityLow = "btnQualityLow";
+    public const string btnQualityMedium = "btnQualityMedium";
+    public const string btnQualityHigh = "btnQualityHigh";
+    public const string LanguageDropdown = "LanguageDropdown";
+    public const string btnLanguagePrevious = "btnLanguagePrevious";
+    public const string btnLanguageNext = "btnLanguageNext";
     public const string FreeCoins = "WatchVideoPannel";
     public const string Achievements = "AchievementPannel";
     public const string Quit = "QuitPannel";

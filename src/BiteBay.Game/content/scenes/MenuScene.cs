@@ -189,11 +189,69 @@ public static partial class MenuScene
 
     private static GameObject Settings(UiFactory ui, GameObject canvas, Zorv_MainMenu menu, Zorv_SoundManager sound)
     {
-        GameObject panel = ui.ModalPanel(MenuPanels.Settings, canvas, new Vector2(640, 400), "Settings");
+        GameObject panel = ui.ModalPanel(MenuPanels.Settings, canvas, new Vector2(760, 570), "Settings");
         GameObject box = UiFactory.Box(panel);
-        ui.Label("VolumeLabel", box, "Volume", 30, new Vector2(0, 110), new Vector2(400, 44), localize: true);
+        // The controller sits beside the panel, not in it, so the stored quality and language are
+        // applied when the menu starts rather than the first time the panel opens.
+        Zorv_Setting setting = ui.Node("Settings", canvas).AddComponent<Zorv_Setting>();
+        ui.Label("QualityLabel", box, "Graphics", 30, new Vector2(0, 86), new Vector2(600, 44), localize: true);
+        (string Name, string Caption, Action Choose)[] levels =
+        [
+            (MenuPanels.btnQualityLow, "Low", setting.LowQuailty),
+            (MenuPanels.btnQualityMedium, "Medium", setting.MediumQuailty),
+            (MenuPanels.btnQualityHigh, "High", setting.HighQuailty),
+        ];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            Button b = ui.Button(levels[i].Name, box, levels[i].Caption, Top, Top, new Vector2((i - 1) * 220, 132), new Vector2(200, 64), Palette.SecondaryButton, 30);
+            GameObject tick = ui.Node("Checkmark", b.gameObject);
+            ui.Rect(tick).Place(Bottom, Bottom, new Vector2(0, -6), new Vector2(120, 6));
+            tick.AddComponent<Image>(im =>
+            {
+                im.color = Palette.PrimaryButton;
+                im.cornerRadius = 3;
+            });
+            Toggle toggle = b.gameObject.AddComponent<Toggle>(t => t.graphic = tick);
+            // The chosen level stands out in the primary colour, not only by its underline.
+            Image fill = b.gameObject.GetComponent<Image>()!;
+            toggle.onValueChanged += on => fill.color = on ? Palette.PrimaryButton : Palette.SecondaryButton;
+            tick.SetActive(false);
+            setting.graphicCheckBox.Add(toggle);
+            Action choose = levels[i].Choose;
+            List<Toggle> group = setting.graphicCheckBox;
+            b.AddListener(() =>
+            {
+                // One of three, like radio buttons: the pressed one on, the others off.
+                for (int k = 0; k < group.Count; k++) group[k].isOn = group[k] == toggle;
+                choose();
+            });
+        }
+
+        ui.Label("LanguageLabel", box, "Language", 30, new Vector2(0, 206), new Vector2(600, 44), localize: true);
+        GameObject dropGo = ui.Node(MenuPanels.LanguageDropdown, box);
+        ui.Rect(dropGo).Place(Top, Top, new Vector2(0, 252), new Vector2(300, 64));
+        dropGo.AddComponent<Image>(im =>
+        {
+            im.color = new Color(1, 1, 1, 0.12f);
+            im.cornerRadius = 22;
+            im.borderWidth = 2;
+            im.borderColor = Palette.PanelBorder;
+        });
+        // Each language is shown in its own words, so a player who cannot read the current one still finds theirs.
+        Text caption = ui.Label("Caption", dropGo, "English", 30, Vector2.Zero, new Vector2(300, 64));
+        caption.bold = true;
+        Dropdown drop = dropGo.AddComponent<Dropdown>(d =>
+        {
+            d.options.AddRange(["English", "中文", "日本語", "한국어", "Español"]);
+            d.captionText = caption;
+        });
+        ui.Button(MenuPanels.btnLanguagePrevious, box, "<", Top, Top, new Vector2(-200, 252), new Vector2(64, 64), Palette.SecondaryButton, 36).AddListener(drop.Previous);
+        ui.Button(MenuPanels.btnLanguageNext, box, ">", Top, Top, new Vector2(200, 252), new Vector2(64, 64), Palette.SecondaryButton, 36).AddListener(drop.Next);
+        setting.gameObject.AddComponent<Zorv_LanguageDDController>(c => c.dropDown = drop);
+
+        ui.Label("VolumeLabel", box, "Volume", 30, new Vector2(0, 326), new Vector2(600, 44), localize: true);
         GameObject sliderGo = ui.Node("VolumeSlider", box);
-        ui.Rect(sliderGo).Place(Top, Top, new Vector2(0, 190), new Vector2(340, 28));
+        ui.Rect(sliderGo).Place(Top, Top, new Vector2(0, 394), new Vector2(340, 28));
         Slider slider = sliderGo.AddComponent<Slider>(s =>
         {
             s.fillColor = Palette.PrimaryButton;
@@ -202,12 +260,12 @@ public static partial class MenuScene
         sliderGo.AddComponent<SliderDrag>(d => d.slider = slider);
         menu.soundSlider = slider;
         // Keys and the pad reach the volume through these two buttons.
-        ui.Button(MenuPanels.btnVolumeDown, box, "-", Top, Top, new Vector2(-230, 172), new Vector2(64, 64), Palette.SecondaryButton, 40).AddListener(() =>
+        ui.Button(MenuPanels.btnVolumeDown, box, "-", Top, Top, new Vector2(-230, 376), new Vector2(64, 64), Palette.SecondaryButton, 40).AddListener(() =>
         {
             slider.value -= 0.1f;
             sound.btnClickSound();
         });
-        ui.Button(MenuPanels.btnVolumeUp, box, "+", Top, Top, new Vector2(230, 172), new Vector2(64, 64), Palette.SecondaryButton, 40).AddListener(() =>
+        ui.Button(MenuPanels.btnVolumeUp, box, "+", Top, Top, new Vector2(230, 376), new Vector2(64, 64), Palette.SecondaryButton, 40).AddListener(() =>
         {
             slider.value += 0.1f;
             sound.btnClickSound();
