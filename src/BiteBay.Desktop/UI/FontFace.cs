@@ -74,6 +74,9 @@ internal sealed unsafe class FontFace : IGlyphAdvance, IDisposable
         return copy;
     }
 
+    /// <summary>A face with no glyphs and no texture, for choosing fonts without a window.</summary>
+    internal static FontFace Empty() => new(default, owned: false, spacingPerPixel: 0f);
+
     public static FontFace Default() => new(Raylib.GetFontDefault(), owned: false, spacingPerPixel: 0.1f);
 
     public void Dispose()

@@ -15,11 +15,14 @@ internal sealed class FontSet : IDisposable
     private readonly Log _log;
     private string? _language;
 
-    private FontSet(FontFace regular, FontFace bold, Log log)
+    private readonly Func<string, string, TableLocalization, (FontFace Regular, FontFace Bold)?> _loadFor;
+
+    internal FontSet(FontFace regular, FontFace bold, Log log, Func<string, string, TableLocalization, (FontFace Regular, FontFace Bold)?>? loadFor = null)
     {
         Regular = _latinRegular = regular;
         Bold = _latinBold = bold;
         _log = log;
+        _loadFor = loadFor ?? LoadFor;
     }
 
     public FontFace Regular { get; private set; }
@@ -54,7 +57,7 @@ internal sealed class FontSet : IDisposable
 
         if (!_byLanguage.TryGetValue(language, out var faces))
         {
-            faces = LoadFor(language, fcLang, tables);
+            faces = _loadFor(language, fcLang, tables);
             _byLanguage[language] = faces;
             if (faces == null)
             {

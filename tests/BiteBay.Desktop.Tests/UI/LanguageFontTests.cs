@@ -102,3 +102,38 @@ public sealed class LanguageFontTests
         return set;
     }
 }
+
+/// <summary>Which faces draw each language, with a loader that plays a machine with or without a CJK font.</summary>
+public sealed class LanguageFontChoiceTests
+{
+    [Fact]
+    public void A_language_without_a_font_is_logged_once_and_shown_in_English()
+    {
+        var log = new BiteBay.Engine.Log();
+        FontFace latin = FontFace.Empty(), korean = FontFace.Empty();
+        var asked = new List<string>();
+        using var fonts = new FontSet(latin, latin, log, (language, fcLang, _) =>
+        {
+            asked.Add(fcLang);
+            return language == "Korean" ? (korean, korean) : null;
+        });
+        var l10n = TableLocalization.FromGame();
+
+        foreach (string language in new[] { "Japanese", "English", "Japanese", "Korean", "French", "Korean" })
+        {
+            l10n.CurrentLanguage = language;
+            fonts.Follow(l10n);
+            FontFace expected = language == "Korean" ? korean : latin;
+            Assert.Same(expected, fonts.Regular);
+            Assert.Same(expected, fonts.Bold);
+        }
+
+        Assert.Equal(["ja", "ko"], asked);
+        Assert.Single(log.Entries, e => e.Text.Contains("no font with Japanese letters", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Entries, e => e.Text.Contains("Korean", StringComparison.Ordinal));
+        l10n.CurrentLanguage = "Japanese";
+        Assert.Equal("Play", l10n.Get("Play"));
+        l10n.CurrentLanguage = "Korean";
+        Assert.Equal("플레이", l10n.Get("Play"));
+    }
+}
