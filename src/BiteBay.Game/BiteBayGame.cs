@@ -50,6 +50,9 @@ public static class BiteBayGame
             ctx.Services.Analytics = new JsonLinesAnalytics(Path.Combine(dir, "analytics.jsonl"), log);
         }
 
+        ctx.Services.Localization = TableLocalization.FromGame();
+        if (options.Language != null) ctx.Services.Localization.CurrentLanguage = options.Language;
+
         ctx.Services.LoadingScreen = new TimedLoadingScreen
         {
             title = "BITE BAY",

@@ -28,6 +28,9 @@ public sealed class GameLaunchOptions
     /// <summary>0-based level index to play.</summary>
     public int? Level;
 
+    /// <summary>Language to show this run, by its English name ("Japanese").</summary>
+    public string? Language;
+
     /// <summary>Predator index to play with in this run; the stored selection is left as it is.</summary>
     public int? Predator;
 

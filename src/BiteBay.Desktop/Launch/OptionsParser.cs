@@ -25,6 +25,10 @@ public static class OptionsParser
             v => Contains(v.Limits.Panels, v.Text!)
                 ? Set(() => v.Options.Game.StartPanel = v.Text)
                 : $"Unknown panel '{v.Text}'. Panels: {string.Join(", ", v.Limits.Panels)}."),
+        new("--language", "NAME", _ => $"show the texts in language NAME this run: {LanguageNames}",
+            v => BiteBay.Game.TableLocalization.CodeOf(v.Text!) != null
+                ? Set(() => v.Options.Game.Language = v.Text)
+                : $"Unknown language '{v.Text}'. Languages: {LanguageNames}."),
         Int("--level", "N", "a level number", l => (0, l.LevelCount - 1), l => $"start playing level N, from 0 to {l.LevelCount - 1}", (o, n) => o.Game.Level = n),
         Int("--predator", "N", "a predator number", l => (0, l.PredatorCount - 1), l => $"play predator N this run, from 0 to {l.PredatorCount - 1} (the stored choice stays)", (o, n) => o.Game.Predator = n),
         Int("--width", "W", "a width in pixels", _ => (DesktopOptions.MinWidth, DesktopOptions.MaxSize),
@@ -52,6 +56,8 @@ public static class OptionsParser
         Flag("--help", "show this help and exit", o => o.Help = true),
         Flag("--version", "print the game's version and exit", o => o.Version = true),
     ];
+
+    private static string LanguageNames => string.Join(", ", BiteBay.Game.TableLocalization.Languages.Select(l => l.Name));
 
     /// <summary>Options that say something and exit; given twice they ask for the same thing.</summary>
     private static bool Repeatable(CommandOption option) => option.Name is "--help" or "--version";

@@ -44,6 +44,39 @@ internal sealed unsafe class FontFace : IGlyphAdvance, IDisposable
         return new FontFace(font, owned: true, spacingPerPixel: 0f);
     }
 
+    /// <summary>
+    /// Loads a TrueType or OpenType file, or the first face of a collection (.ttc): raylib reads
+    /// only single fonts, so the collection's header is overwritten with its first face's table
+    /// directory, whose table offsets already count from the start of the file.
+    /// </summary>
+    public static FontFace? LoadAny(string? path, int size, int[] codepoints)
+    {
+        if (path == null || !path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)) return Load(path, size, codepoints);
+        byte[] data = File.ReadAllBytes(path);
+        if (FirstFaceOfCollection(data) is not { } single) return null;
+        Font font = Raylib.LoadFontFromMemory(".ttf", single, size, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new FontFace(font, owned: true, spacingPerPixel: 0f);
+    }
+
+    internal static byte[]? FirstFaceOfCollection(byte[] data)
+    {
+        if (data.Length < 16 || data[0] != 't' || data[1] != 't' || data[2] != 'c' || data[3] != 'f') return null;
+        int first = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12));
+        if (first <= 0 || first + 12 > data.Length) return null;
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(first + 4));
+        int length = 12 + (16 * tables);
+        if (first + length > data.Length) return null;
+        byte[] copy = (byte[])data.Clone();
+        Array.Copy(data, first, copy, 0, length);
+        return copy;
+    }
+
+    /// <summary>A face with no glyphs and no texture, for choosing fonts without a window.</summary>
+    internal static FontFace Empty() => new(default, owned: false, spacingPerPixel: 0f);
+
     public static FontFace Default() => new(Raylib.GetFontDefault(), owned: false, spacingPerPixel: 0.1f);
 
     public void Dispose()

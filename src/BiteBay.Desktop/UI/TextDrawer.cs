@@ -24,9 +24,9 @@ internal sealed unsafe class TextDrawer
     {
         if (text.IsEmpty || sizePx < 1f || color.A == 0) return;
         FontFace face = bold ? _fonts.Bold : _fonts.Regular;
-        float scale = sizePx / face.BaseSize;
+        // Longer translations shrink, then wrap, rather than spill out of their buttons.
+        sizePx = TextFit.Size(text, sizePx, face.SpacingPerPixel, face.BaseSize, box.Width, MathF.Max(box.Height, sizePx), wrap, LineSpacing, face, _lines);
         float spacing = sizePx * face.SpacingPerPixel;
-        TextLayout.Break(text, scale, spacing, wrap ? box.Width : 0f, face, _lines);
 
         float lineHeight = sizePx * LineSpacing;
         float blockHeight = sizePx + (_lines.Count - 1) * lineHeight;

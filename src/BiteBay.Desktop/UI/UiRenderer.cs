@@ -30,6 +30,7 @@ internal sealed class UiRenderer : IDisposable
     public void Draw(EngineContext ctx)
     {
         _frame++;
+        _fonts.Follow(ctx.Services.Localization);
         IReadOnlyList<Canvas> canvases = ctx.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {

@@ -53,6 +53,8 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--levels", "/tmp/l" }, "levels-dir=/tmp/l")]
     [InlineData(new[] { "--headl", "--stat", "--scri" }, "headless frames=120 fixed stats script")]
     [InlineData(new[] { "--level", "4", "--" }, "level=4")]
+    [InlineData(new[] { "--language", "Japanese" }, "language=Japanese")]
+    [InlineData(new[] { "--language=korean", "--level", "1" }, "level=1 language=korean")]
     public void Good_command_lines_set_what_they_name(string[] args, string expected)
     {
         DesktopOptions o = Parsed(args);
@@ -61,6 +63,7 @@ public sealed class OptionsParserTests
         if (o.Game.Predator is int p) said.Add($"predator={p}");
         if (o.Game.StartScene != null) said.Add($"scene={o.Game.StartScene}");
         if (o.Game.StartPanel != null) said.Add($"panel={o.Game.StartPanel}");
+        if (o.Game.Language != null) said.Add($"language={o.Game.Language}");
         if ((o.Width, o.Height) != (1280, 720)) said.Add($"size={o.Width}x{o.Height}");
         if (o.Game.DataDirectory != null) said.Add($"data={o.Game.DataDirectory}");
         if (o.Game.LevelsDirectory != null) said.Add($"levels-dir={o.Game.LevelsDirectory}");
@@ -81,6 +84,7 @@ public sealed class OptionsParserTests
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "Unknown option '--bogus'")]
+    [InlineData(new[] { "--language", "Klingon" }, "Unknown language 'Klingon'. Languages: English, Chinese, Japanese, Korean, Spanish, French.")]
     [InlineData(new[] { "-x" }, "Unknown option '-x'")]
     [InlineData(new[] { "level" }, "Unexpected argument 'level'")]
     [InlineData(new[] { "--level" }, "--level needs a level number from 0 to 9")]

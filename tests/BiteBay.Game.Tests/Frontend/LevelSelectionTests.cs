@@ -60,7 +60,7 @@ public sealed class LevelSelectionTests
     {
         using var s = Levels(chase: 3);
         Assert.True(s.IsShown("Lock4"));
-        Assert.Equal("Win level 3", s.ObjectNamed("Lock4").transform.Find("HowToOpen")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal("Win level 3", s.ObjectNamed("Lock4").transform.Find("HowToOpen")!.gameObject.GetComponent<Text>()!.displayedText);
         Assert.False(s.IsShown("Lock3"));
         GameObject card3 = s.ObjectNamed("btnLevel3");
         Assert.True(card3.transform.Find("Goal")!.gameObject.activeSelf);

@@ -104,7 +104,7 @@ public static class GameplayUi
                 img.color = i == 3 ? Palette.PrimaryButton.WithAlpha(0.9f) : Palette.SecondaryButton.WithAlpha(0.9f);
                 img.raycastTarget = false;
             });
-            ui.Label("Number", pic, steps[i], i == 3 ? 70 : 104, new Vector2(0, 30), new Vector2(200, 140)).bold = true;
+            ui.Label("Number", pic, steps[i], i == 3 ? 70 : 104, new Vector2(0, 30), new Vector2(200, 140), localize: i == 3).bold = true;
             AudioClip beep = i == 3 ? SoundBank.GoBeep : SoundBank.Beep;
             pic.AddComponent<AudioSource>(a =>
             {

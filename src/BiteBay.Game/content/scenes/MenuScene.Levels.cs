@@ -86,7 +86,8 @@ public static partial class MenuScene
         card.AddListener(() => controller.levelBtnClick(level));
         GameObject go = card.gameObject;
         ui.Label("Number", go, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48, new Vector2(0, 6), new Vector2(76, 60)).bold = true;
-        Text goal = ui.Label("Goal", go, kills + " kills", 26, new Vector2(0, 70), new Vector2(140, 36));
+        Text goal = ui.Label("Goal", go, "{0} kills", 26, new Vector2(0, 70), new Vector2(140, 36), localize: true);
+        goal.formatArgument = kills.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Image star = ui.ImageAt("Star", go, TopRight, TopRight, new Vector2(-4, 4), new Vector2(32, 32), Color.white, SpriteFactory.Star());
 
         GameObject lockGo = ui.Node(MenuPanels.LevelLock(mode, index), go);
@@ -99,8 +100,9 @@ public static partial class MenuScene
         });
         ui.ImageAt("LockIcon", lockGo, Top, Top, new Vector2(0, 68), new Vector2(36, 36), Palette.TextGold, SpriteFactory.Lock());
         // A level whose layout is damaged stays locked whatever the progress, and says why.
-        string how = problem ?? (index == 0 ? "Locked" : "Win level " + index);
-        ui.Label("HowToOpen", lockGo, how, 24, new Vector2(0, 106), new Vector2(140, 64), color: Palette.TextLight);
+        string how = problem ?? (index == 0 ? "Locked" : "Win level {0}");
+        Text howText = ui.Label("HowToOpen", lockGo, how, 24, new Vector2(0, 106), new Vector2(140, 64), color: Palette.TextLight, localize: problem == null);
+        if (problem == null && index > 0) howText.formatArgument = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return (card, lockGo, goal.gameObject, star.gameObject);
     }
 

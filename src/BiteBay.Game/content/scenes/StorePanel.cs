@@ -116,7 +116,7 @@ public static class StorePanel
         store.imageDetail = ui.ImageAt("imageDetail", box, midLeft, midLeft, new Vector2(18, 0), new Vector2(224, 140), Color.white);
 
         const float textLeft = 18 + 224 + 24;
-        Text name = ui.LabelAt("item_name", box, "", 46, topLeft, topLeft, new Vector2(textLeft, 14), new Vector2(490, 60), TextAnchor.MiddleLeft, Palette.TextGold);
+        Text name = ui.LabelAt("item_name", box, "", 46, topLeft, topLeft, new Vector2(textLeft, 14), new Vector2(490, 60), TextAnchor.MiddleLeft, Palette.TextGold, localize: true);
         name.bold = true;
         store.item_name = name;
         GameObject blurb = ui.LabelAt("Blurb", box, "", 24, topLeft, topLeft, new Vector2(textLeft, 74), new Vector2(490, 34), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true).gameObject;
