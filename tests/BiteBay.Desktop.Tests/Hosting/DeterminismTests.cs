@@ -57,32 +57,9 @@ public sealed class DeterminismTests : IDisposable
     public async Task A_scripted_run_ends_in_the_pinned_state_in_a_fresh_process(int level, int predator, int maxLeft, string withFma, string withoutFma)
     {
         _ = maxLeft;
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BiteBay.dll"));
-        foreach (string a in Args(level, predator, Frames)) start.ArgumentList.Add(a);
-        using Process child = Process.Start(start)!;
-        Task<string> stdout = child.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = child.StandardError.ReadToEndAsync();
-        using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1)))
-        {
-            try
-            {
-                await child.WaitForExitAsync(limit.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                child.Kill(entireProcessTree: true);
-                Assert.Fail("the headless run did not end within a minute");
-            }
-        }
-        string output = await stdout;
+        (int exit, string output, string errors) = await GameProcess.Run(GameProcess.Start(Args(level, predator, Frames)), TimeSpan.FromMinutes(1), "the headless run");
 
-        Assert.True(child.ExitCode == 0, $"exit {child.ExitCode}\n{output}\n{await stderr}");
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
         string? line = output.Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.StartsWith("State hash: ", StringComparison.Ordinal));
         Assert.True(line != null, "no state hash printed:\n" + output);
         Assert.Equal(Pinned(withFma, withoutFma), line!["State hash: ".Length..]);

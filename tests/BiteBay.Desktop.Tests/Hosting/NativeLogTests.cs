@@ -60,45 +60,23 @@ public sealed class NativeLogTests : IDisposable
     /// </summary>
     private async Task<(int Exit, string[] Lines)> RunInWindow(IEnumerable<string> gameArgs)
     {
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(display ? dotnet : "xvfb-run")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        ProcessStartInfo start = GameProcess.Start(gameArgs);
         if (!display)
         {
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 640x480x24");
-            start.ArgumentList.Add(dotnet);
+            // Without a display, the same command under a virtual one.
+            start.FileName = "xvfb-run";
+            string[] prefix = ["-a", "-s", "-screen 0 640x480x24", GameProcess.Dotnet];
+            for (int i = 0; i < prefix.Length; i++) start.ArgumentList.Insert(i, prefix[i]);
         }
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BiteBay.dll"));
-        foreach (string a in gameArgs) start.ArgumentList.Add(a);
         string noCards = Path.Combine(_dir, "asound.conf");
         File.WriteAllText(noCards, "");
         start.Environment["ALSA_CONFIG_PATH"] = noCards;
         start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(_dir, "no-pulse");
 
-        using Process child = Process.Start(start)!;
-        Task<string> stdout = child.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = child.StandardError.ReadToEndAsync();
-        using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2)))
-        {
-            try
-            {
-                await child.WaitForExitAsync(limit.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                child.Kill(entireProcessTree: true);
-                Assert.Fail("the window run did not end within two minutes");
-            }
-        }
-        string text = await stdout + "\n" + await stderr;
+        (int exit, string output, string errors) = await GameProcess.Run(start, TimeSpan.FromMinutes(2), "the window run");
+        string text = output + "\n" + errors;
         string[] lines = text.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Trim().Length > 0).ToArray();
-        return (child.ExitCode, lines);
+        return (exit, lines);
     }
 }

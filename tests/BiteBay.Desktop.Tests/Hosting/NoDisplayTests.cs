@@ -22,36 +22,13 @@ public sealed class NoDisplayTests : IDisposable
     public async Task A_display_without_a_server_exits_2_with_the_message_and_never_starts_the_window_library()
     {
         string display = FreeDisplay();
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BiteBay.dll"));
-        foreach (string a in new[] { "--level", "0", "--verbose", "--data-dir", _dir }) start.ArgumentList.Add(a);
+        ProcessStartInfo start = GameProcess.Start(["--level", "0", "--verbose", "--data-dir", _dir]);
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
-
-        using Process child = Process.Start(start)!;
-        Task<string> stdout = child.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = child.StandardError.ReadToEndAsync();
-        using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1)))
-        {
-            try
-            {
-                await child.WaitForExitAsync(limit.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                child.Kill(entireProcessTree: true);
-                Assert.Fail("the program did not end within a minute");
-            }
-        }
-        string output = await stdout, errors = await stderr;
+        (int exit, string output, string errors) = await GameProcess.Run(start, TimeSpan.FromMinutes(1), "the program");
 
         // 139 is the segfault's status, which is how this used to end.
-        Assert.True(child.ExitCode == 2, $"exit {child.ExitCode}\nstdout:\n{output}\nstderr:\n{errors}");
+        Assert.True(exit == 2, $"exit {exit}\nstdout:\n{output}\nstderr:\n{errors}");
         Assert.Equal(DisplayCheck.CannotOpen(display), errors.Trim());
         Assert.Equal("", output);
     }
