@@ -18,6 +18,20 @@ public sealed class TableLocalization : ILocalization
         ("English", "en"), ("Chinese", "zh"), ("Japanese", "ja"), ("Korean", "ko"), ("Spanish", "es"), ("French", "fr"),
     ];
 
+    /// <summary>
+    /// Each language's name in its own words, as the language choice shows it: the choice is
+    /// drawn in the language it names, so that language's letters must include it.
+    /// </summary>
+    public static string OwnName(string language) => CodeOf(language) switch
+    {
+        "zh" => "中文",
+        "ja" => "日本語",
+        "ko" => "한국어",
+        "es" => "Español",
+        "fr" => "Français",
+        _ => "English",
+    };
+
     private const string ResourcePrefix = "text/";
 
     private readonly Dictionary<string, Dictionary<string, string>> _byCode;
@@ -101,6 +115,6 @@ public sealed class TableLocalization : ILocalization
     public IEnumerable<string> TextsOf(string language)
     {
         string? code = CodeOf(language);
-        return code == null ? [] : _byCode[code].Values;
+        return code == null ? [] : _byCode[code].Values.Append(OwnName(language));
     }
 }

@@ -66,6 +66,11 @@ public sealed class LanguageFontTests
         HashSet<int> inFont = Charset(path!);
         var tables = TableLocalization.FromGame();
         var loaded = new HashSet<int>(FontSet.CodepointsFor(language, tables));
+        // The language choice names each language in its own words while that language is shown ("中文" lost its second letter once).
+        foreach (char c in TableLocalization.OwnName(language))
+        {
+            Assert.True(loaded.Contains(c), $"{language}: '{c}' of its own name is not loaded into the atlas");
+        }
         int letters = 0;
         foreach (string text in tables.TextsOf(language))
         {

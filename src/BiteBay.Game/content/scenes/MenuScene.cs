@@ -242,7 +242,8 @@ public static partial class MenuScene
         caption.bold = true;
         Dropdown drop = dropGo.AddComponent<Dropdown>(d =>
         {
-            d.options.AddRange(["English", "中文", "日本語", "한국어", "Español"]);
+            // The dropdown offers the first five languages; French is not among its choices.
+            for (int i = 0; i < 5; i++) d.options.Add(TableLocalization.OwnName(TableLocalization.Languages[i].Name));
             d.captionText = caption;
         });
         ui.Button(MenuPanels.btnLanguagePrevious, box, "<", Top, Top, new Vector2(-200, 252), new Vector2(64, 64), Palette.SecondaryButton, 36).AddListener(drop.Previous);
