@@ -22,7 +22,7 @@ public sealed class AchievementManager : Component
     public List<AchievementItem> achivementList = new();
     public AchievementItem? itemInfo;
 
-    private int _shownMoney = int.MinValue, _shownGold = int.MinValue, _shownCount = int.MinValue;
+    private readonly CachedNumber _shownMoney = new(), _shownGold = new(), _shownCount = new();
 
     protected override void Awake() => current = this;
 
@@ -82,9 +82,9 @@ public sealed class AchievementManager : Component
     protected override void Update()
     {
         Zorv_GameData data = Zorv_GameData.Instance;
-        Show(money, data.GetCoins(), ref _shownMoney);
-        Show(Gold, data.GetGold(), ref _shownGold);
-        Show(notificationCircleText, Zorv_GlobalConstant.notificationCount, ref _shownCount);
+        _shownMoney.Show(money, data.GetCoins());
+        _shownGold.Show(Gold, data.GetGold());
+        _shownCount.Show(notificationCircleText, Zorv_GlobalConstant.notificationCount);
     }
 
     /// <summary>The one progress the game names: a kill towards "Kill 5 Enemy".</summary>
@@ -94,12 +94,4 @@ public sealed class AchievementManager : Component
 
     // The shortest decimal form: a target of 5.0 reads 5, and 2.5 reads 2.5.
     private static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
-
-    // Formatted only when the number changes, so a steady screen allocates nothing.
-    private static void Show(Text? label, int value, ref int shown)
-    {
-        if (label == null || value == shown) return;
-        shown = value;
-        label.text = value.ToString(CultureInfo.InvariantCulture);
-    }
 }

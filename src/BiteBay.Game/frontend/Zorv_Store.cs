@@ -38,7 +38,7 @@ public sealed class Zorv_Store : Component
     public Zorv_SoundManager? soundmanager;
 
     // The numbers on screen change rarely: each is formatted again only when it changes.
-    private readonly ShownNumber _coins = new(), _gold = new(), _ammo = new();
+    private readonly CachedNumber _coins = new(), _gold = new(), _ammo = new();
 
     private int Count => Cameraposition.Length;
 
@@ -226,19 +226,4 @@ public sealed class Zorv_Store : Component
     }
 
     private void Click() => soundmanager?.btnClickSound();
-
-    /// <summary>A number in a label, formatted only when it differs from the one shown.</summary>
-    private sealed class ShownNumber
-    {
-        private int _shown;
-        private Text? _label;
-
-        public void Show(Text? label, int value)
-        {
-            if (label == null || (label == _label && value == _shown)) return;
-            _label = label;
-            _shown = value;
-            label.text = value.ToString(CultureInfo.InvariantCulture);
-        }
-    }
 }
