@@ -47,4 +47,16 @@ public static class Tags
 
     /// <summary>The predators.</summary>
     public const string Player = "Player";
+
+    /// <summary>The thief's car in a chase mission.</summary>
+    public const string TheifPlayer = "TheifPlayer";
+
+    /// <summary>The player's car in an escape mission.</summary>
+    public const string EscPlayer = "EscPlayer";
+
+    /// <summary>The volume an escape ends in.</summary>
+    public const string Destination = "Destination";
+
+    /// <summary>The pick-up and drop-off volumes of a rescue mission.</summary>
+    public const string PickingPoint = "PickingPoint";
 }

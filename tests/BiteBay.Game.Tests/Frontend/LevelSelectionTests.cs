@@ -128,7 +128,7 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
-    public void A_level_of_the_second_row_starts_the_hunt_level_of_the_same_index()
+    public void A_level_of_the_second_row_starts_its_mission()
     {
         using var s = Levels(mode: 1);
         s.Click(MenuPanels.LevelButton(1, 0));
@@ -137,6 +137,6 @@ public sealed class LevelSelectionTests
         Assert.True(s.Until(() => s.Context.Scenes.ActiveScene!.Name == "Gameplay", maxSeconds: 5));
         s.Frames();
         Assert.Equal(0, Zorv_GlobalConstant.selectedlevel);
-        Assert.True(s.IsShown("Level1"));
+        Assert.Null(s.Context.FindIncludingInactive("Level1"));
     }
 }

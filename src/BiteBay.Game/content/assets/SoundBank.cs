@@ -7,7 +7,7 @@ namespace BiteBay.Game.Content;
 /// smashes and splashes, pitched voices with vibrato for screams, tones for clicks and coins.
 /// Peaks are kept below full scale so that overlapping one-shots do not clip.
 /// </summary>
-public static class SoundBank
+public static partial class SoundBank
 {
     public const int Rate = 22050;
 

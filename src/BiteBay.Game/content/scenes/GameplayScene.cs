@@ -8,6 +8,12 @@ public static class GameplayScene
 {
     public static void Build(EngineContext ctx, GameLaunchOptions options)
     {
+        // The second mode's row is the mission levels, driven in the same scene.
+        if (Zorv_GameData.Instance.GetCurrentMode() == 1)
+        {
+            MissionScene.Build(ctx, options);
+            return;
+        }
         int level = Zorv_GlobalConstant.selectedlevel;
         int played = Math.Clamp(level, 0, BiteBayGame.LevelCount - 1);
         // The level asked for must load; its error names the file and the field.

@@ -18,4 +18,6 @@ public static class Layers
     public const int Crocodile = 14;
     /// <summary>The ring around the play area, at sea and on land, that no predator leaves.</summary>
     public const int WorldEdge = 15;
+    /// <summary>The cars of the mission levels.</summary>
+    public const int Car = 16;
 }
