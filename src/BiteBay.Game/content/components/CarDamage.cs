@@ -1,0 +1,42 @@
+using BiteBay.Engine;
+
+namespace BiteBay.Game.Content;
+
+/// <summary>
+/// The escaping car's bodywork: every police ram takes <see cref="perRam"/> off it (a ram counts
+/// once, however long the cars stay together, and not again within <see cref="grace"/>), shown on
+/// a bar; when nothing is left the player is caught and the level fails, once.
+/// </summary>
+public sealed class CarDamage : Component, ICollisionHandler
+{
+    public const string CaughtText = "Busted!";
+
+    public GameManager? manager;
+    public Image? bar;
+    public Text? banner;
+    public Component? playerInput;
+    public float perRam = 0.3f;
+    public float grace = 1f;
+    public float health = 1f;
+
+    private float _lastRam = float.NegativeInfinity;
+    private bool _caught;
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (_caught || collision.gameObject.GetComponent<PursuitDriver>() == null || manager == null || !manager.isRun) return;
+        if (Time.time - _lastRam < grace) return;
+        _lastRam = Time.time;
+        health = MathF.Max(0, health - perRam);
+        if (bar != null) bar.fillAmount = health;
+        if (health > 0) return;
+        _caught = true;
+        if (playerInput != null) playerInput.enabled = false;
+        if (banner != null)
+        {
+            banner.text = CaughtText;
+            banner.gameObject.SetActive(true);
+        }
+        manager.LevelFailed();
+    }
+}

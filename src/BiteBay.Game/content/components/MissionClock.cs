@@ -1,0 +1,81 @@
+using BiteBay.Engine;
+
+namespace BiteBay.Game.Content;
+
+/// <summary>
+/// The time a mission allows, counted in game time from "GO!": shown as minutes and seconds,
+/// red in the last ten, and when it runs out before the level is won the level fails, once.
+/// </summary>
+public sealed class MissionClock : Component
+{
+    public const string TimeUpText = "Time's up!";
+
+    public GameManager? manager;
+    public Text? label;
+
+    /// <summary>Shown big in the middle when time runs out.</summary>
+    public Text? banner;
+
+    /// <summary>Switched off when time runs out: the player's hands leave the wheel.</summary>
+    public Component? playerInput;
+
+    public float seconds = 120f;
+    public bool running;
+    public Color normalColor = Color.white;
+    public Color lowColor = Color.Hex("#FF5252");
+
+    private float _left = -1;
+    private int _shown = -1;
+    private bool _over;
+
+    public float Left => _left < 0 ? seconds : _left;
+
+    protected override void Update()
+    {
+        if (_left < 0) _left = seconds;
+        if (running && !_over && manager != null)
+        {
+            // A level won stops the clock where it stood.
+            if (!manager.isRun)
+            {
+                running = false;
+            }
+            else
+            {
+                _left = MathF.Max(0, _left - Time.deltaTime);
+                if (_left <= 0) TimeUp();
+            }
+        }
+        int whole = (int)MathF.Ceiling(_left);
+        if (whole == _shown || label == null) return;
+        _shown = whole;
+        label.text = Format(whole);
+        label.color = whole <= 10 ? lowColor : normalColor;
+    }
+
+    private void TimeUp()
+    {
+        _over = true;
+        running = false;
+        if (playerInput != null) playerInput.enabled = false;
+        if (banner != null)
+        {
+            banner.text = TimeUpText;
+            banner.gameObject.SetActive(true);
+        }
+        manager!.LevelFailed();
+    }
+
+    private static readonly string[] Seconds = MakeSeconds();
+
+    private static string[] MakeSeconds()
+    {
+        var s = new string[60];
+        for (int i = 0; i < 60; i++) s[i] = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        return s;
+    }
+
+    /// <summary>"m:ss"; the text changes once a second, so the one string made then is all it costs.</summary>
+    public static string Format(int totalSeconds) =>
+        (totalSeconds / 60).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + Seconds[totalSeconds % 60];
+}
