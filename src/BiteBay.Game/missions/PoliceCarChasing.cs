@@ -33,7 +33,13 @@ public sealed class PoliceCarChasing : Component, ICollisionHandler
         if (collision.gameObject.tag != Tags.TheifPlayer) return;
         // Contacts come before the frame step, so a ram in the very first frame looks the thief up itself.
         CurrentTheif ??= FindTheif();
-        if (CurrentTheif == null) return;
+        if (CurrentTheif == null)
+        {
+            // Said only when a ram needs it: the thief is switched off with the level at the end of a chase.
+            if (!_toldNoThief) Log.Error("The chase has no active thief car (an object tagged TheifPlayer with a TheifCarScript).");
+            _toldNoThief = true;
+            return;
+        }
 
         Rigidbody? body = collision.rigidbody;
         body?.AddForce(Vector3.UnitY * 3f, ForceMode.VelocityChange);
@@ -77,16 +83,7 @@ public sealed class PoliceCarChasing : Component, ICollisionHandler
         if (CutScene() is { } template) Instantiate(template, SaveColobjPosition, SaveColobjRotation);
     }
 
-    private TheifCarScript? FindTheif()
-    {
-        TheifCarScript? theif = Context.FindWithTag(Tags.TheifPlayer)?.GetComponent<TheifCarScript>();
-        if (theif == null && !_toldNoThief)
-        {
-            _toldNoThief = true;
-            Log.Error("The chase has no active thief car (an object tagged TheifPlayer with a TheifCarScript).");
-        }
-        return theif;
-    }
+    private TheifCarScript? FindTheif() => Context.FindWithTag(Tags.TheifPlayer)?.GetComponent<TheifCarScript>();
 
     private GameObject? CutScene()
     {

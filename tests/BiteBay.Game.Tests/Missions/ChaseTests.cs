@@ -172,6 +172,9 @@ public sealed class ChaseTests
         c.Thief.gameObject.SetActive(false);
         Rigidbody stray = c.Car("Stray", Tags.TheifPlayer, new Vector3(60, 1000, 0));
         c.S.Frames(3);
+        // A missing thief is only a fault once a ram needs it.
+        Assert.DoesNotContain(c.S.Log.Entries, e => e.Text.Contains("no active thief", StringComparison.Ordinal));
+        c.Ram(stray.gameObject);
         c.Ram(stray.gameObject);
         Assert.Equal(Vector3.Zero, stray.velocity);
         Assert.Equal(1, c.S.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("no active thief", StringComparison.Ordinal)));
