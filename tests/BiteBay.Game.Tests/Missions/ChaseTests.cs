@@ -241,4 +241,17 @@ public sealed class ChaseTests
         Assert.Equal(completions, c.S.AnalyticsLines().Count(l => l == (ProgressionStatus.Complete, "Finished_player 0 Finished_Level 0")));
         Assert.Equal(completions == 0, c.S.IsShown("GamePlayPanel"));
     }
+
+    [Fact]
+    public void A_real_contact_between_the_cars_is_one_ram()
+    {
+        using var c = new Chase();
+        Rigidbody police = c.Police.GetComponent<Rigidbody>()!;
+        police.velocity = new Vector3(12, 0, 0);
+        c.S.Seconds(2f);
+
+        Assert.Equal(1, c.S.Log.Count(HitLine));
+        Assert.Equal(0.8f, c.Bar.fillAmount, 5);
+        Assert.True(c.Thief.velocity.Y > 0 || c.Thief.position.Y > 1000f, "the thief car is pushed up");
+    }
 }
