@@ -141,6 +141,7 @@ public static class BiteBayGame
         SharkController.ResetStatics();
         CrocodileController.ResetStatics();
         AdsBannerInterstitial.ResetStatics();
+        TriggerSwitch.ResetStatics();
         AchievementUpdater.ResetStatics();
         AchievementManager.current = null;
     }
