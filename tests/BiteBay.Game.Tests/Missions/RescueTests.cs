@@ -331,31 +331,51 @@ public sealed class RescueTests
     }
 
     [Fact]
-    public void The_bar_fills_while_the_ambulance_waits_and_hides_when_it_drives_off()
+    public void The_bar_fills_while_the_ambulance_stands_still_and_goes_when_it_drives_off()
     {
         using var r = new Rescue();
-        r.LoadingBar.AddComponent<PickUpBarFill>(f =>
+        GameObject hint = r.S.Context.CreateObject("SlowDown");
+        var motor = r.Vehicle.gameObject.AddComponent<CarMotor>();
+        var wait = r.Vehicle.gameObject.AddComponent<PickUpWait>(w =>
         {
-            f.bar = r.Bar;
-            f.secondsToFill = 2f;
+            w.manager = r.S.Manager;
+            w.loadingBar = r.LoadingBar;
+            w.motor = motor;
+            w.slowDownHint = hint;
+            w.seconds = 2f;
         });
-
-        for (int i = 0; i < 30; i++)
+        void Stay(int steps)
         {
-            r.Vehicle.OnTriggerStay(r.Pick);
-            r.S.Frames();
+            for (int i = 0; i < steps; i++)
+            {
+                r.Vehicle.OnTriggerStay(r.Pick);
+                wait.OnTriggerStay(r.Pick);
+            }
         }
+
+        // Too fast: the bar is up but does not fill, and the hint says why.
+        motor.forwardSpeed = 6f;
+        Stay(25);
+        Assert.True(r.LoadingBar.activeSelf);
+        Assert.Equal(0f, r.Bar.fillAmount);
+        Assert.True(hint.activeSelf);
+
+        motor.forwardSpeed = 1f;
+        Stay(25);
         Assert.InRange(r.Bar.fillAmount, 0.2f, 0.3f);
+        Assert.False(hint.activeSelf);
+
         r.Vehicle.OnTriggerExit(r.Pick);
-        r.S.Frames(30);
+        wait.OnTriggerExit(r.Pick);
         Assert.False(r.LoadingBar.activeSelf);
         Assert.Equal(0f, r.Bar.fillAmount);
 
-        Assert.True(r.S.Until(() =>
-        {
-            r.Vehicle.OnTriggerStay(r.Pick);
-            return r.Dialog.activeSelf;
-        }, maxSeconds: 3));
+        // Back and still: from empty to exactly full in about 2 s of physics steps (a sum of small
+        // steps lands on 1 by the image's clamp, a step or so either side), and the dialog opens.
+        Stay(98);
+        Assert.False(r.Dialog.activeSelf);
+        Stay(4);
+        Assert.True(r.Dialog.activeSelf);
         Assert.Equal(0f, r.Bar.fillAmount);
     }
 
