@@ -42,6 +42,31 @@ public sealed class TownTests
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
+    [Fact]
+    public void Pieces_that_follow_each_other_meet_without_a_step()
+    {
+        IReadOnlyList<Town.Piece> roads = Town.Roads;
+        var ends = new List<(Vector3 Start, Vector3 End)>();
+        foreach (Town.Piece p in roads)
+        {
+            Vector3 half = Vector3.Transform(Vector3.UnitZ, p.Rotation) * (p.Size.Z / 2);
+            ends.Add((p.Top - half, p.Top + half));
+        }
+        int joints = 0;
+        for (int i = 0; i < ends.Count; i++)
+        {
+            for (int j = 0; j < ends.Count; j++)
+            {
+                Vector3 a = ends[i].End, b = ends[j].Start;
+                if (i == j || Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z)) > 0.05f) continue;
+                joints++;
+                Assert.True(MathF.Abs(a.Y - b.Y) < 0.03f, $"pieces {i} and {j} meet at {a} with a step of {a.Y - b.Y:F3} m");
+            }
+        }
+        // The coast road, the back street, the streets between them and the pier's causeway and deck.
+        Assert.True(joints > 80, $"only {joints} joints");
+    }
+
     [Theory]
     [InlineData(-30f)]
     [InlineData(90f)]

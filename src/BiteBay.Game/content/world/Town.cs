@@ -29,8 +29,11 @@ public static class Town
     /// <summary>The fence in front of the hills, 45 m inland.</summary>
     public static float HillFenceZ(float x) => BeachWorld.ShoreZ(x) - 45f;
 
-    /// <summary>Where the buildings between the roads stand, 30.5 m inland like the huts.</summary>
-    private static float BlockZ(float x) => BeachWorld.ShoreZ(x) - 30.5f;
+    /// <summary>Where the buildings between the roads stand: halfway from the coast road to the back street.</summary>
+    private static float BlockZ(float x) => (CoastRoadZ - RoadWidth / 2 + BackStreetZ(x) + RoadWidth / 2) / 2;
+
+    /// <summary>How deep a building between the roads may be there, leaving a pavement on both sides.</summary>
+    private static float BlockDepth(float x, float wanted) => MathF.Min(wanted, CoastRoadZ - RoadWidth / 2 - (BackStreetZ(x) + RoadWidth / 2) - 3f);
 
     /// <summary>Where the streets between the huts cross from the coast road to the back street.</summary>
     public static readonly float[] CrossStreets = { -110f, -64f, -24f, 8f, 52f, 128f };
@@ -132,7 +135,9 @@ public static class Town
     {
         var list = new List<Piece>();
         Street(list, new Vector2(-140, CoastRoadZ), new Vector2(140, CoastRoadZ), RoadWidth);
-        for (float x = -140; x < 140; x += 6) Street(list, new Vector2(x, BackStreetZ(x)), new Vector2(x + 6, BackStreetZ(x + 6)), RoadWidth);
+        var back = new List<Vector2>();
+        for (float x = -140; x <= 140; x += 6) back.Add(new Vector2(x, BackStreetZ(x)));
+        Street(list, back, RoadWidth);
         // The cross streets stop at the roads' near edges: the pieces meet without overlapping.
         foreach (float x in CrossStreets) Street(list, new Vector2(x, CoastRoadZ - RoadWidth / 2), new Vector2(x, BackStreetZ(x) + RoadWidth / 2), StreetWidth);
         // The car park west of the huts and the hospital's bay.
@@ -148,36 +153,96 @@ public static class Town
         return list;
     }
 
-    /// <summary>A street from a to b laid on the ground in pieces of about six metres, each turned to the ground under it.</summary>
-    private static void Street(List<Piece> list, Vector2 a, Vector2 b, float width)
+    private static void Street(List<Piece> list, Vector2 a, Vector2 b, float width) => Street(list, new[] { a, b }, width);
+
+    /// <summary>
+    /// A street along a line of points laid on the ground in pieces of at most six metres, each
+    /// tilted across as the ground under it is. Neighbouring pieces meet at the same height on the
+    /// centre line, so a car feels no step, and every piece clears the ground mesh by the lift.
+    /// </summary>
+    private static void Street(List<Piece> list, IReadOnlyList<Vector2> line, float width)
     {
-        float length = Vector2.Distance(a, b);
-        int n = Math.Max(1, (int)MathF.Ceiling(length / 6f));
-        Vector2 dir = (b - a) / length, side = new(-dir.Y, dir.X);
-        for (int i = 0; i < n; i++)
+        var pts = new List<Vector2>();
+        for (int k = 0; k + 1 < line.Count; k++)
         {
-            Vector2 p0 = a + (b - a) * (i / (float)n), p1 = a + (b - a) * ((i + 1) / (float)n), c = (p0 + p1) / 2;
-            Vector3 f = new(p1.X - p0.X, Ground(p1) - Ground(p0), p1.Y - p0.Y);
-            Vector2 l = c - side * (width / 2), r = c + side * (width / 2);
-            Vector3 across = new(r.X - l.X, Ground(r) - Ground(l), r.Y - l.Y);
-            Vector3 up = Vector3.Normalize(Vector3.Cross(f, across));
-            if (up.Y < 0) up = -up;
-            // Raised until it clears the ground mesh under every part of it by the lift: the mesh's
-            // triangles span 4 m, so each sample takes the highest corner of the cell it lies in.
-            float top = float.MinValue;
-            for (int u = 0; u <= 6; u++)
+            int n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(line[k], line[k + 1]) / 6f));
+            for (int j = 0; j < n; j++) pts.Add(Vector2.Lerp(line[k], line[k + 1], j / (float)n));
+        }
+        pts.Add(line[^1]);
+        int m = pts.Count - 1;
+        var side = new Vector2[m];
+        var slope = new float[m];
+        var joint = new float[m + 1];
+        Array.Fill(joint, float.MinValue);
+        const int Along = 6, Across = 4;
+        for (int i = 0; i < m; i++)
+        {
+            Vector2 dir = Vector2.Normalize(pts[i + 1] - pts[i]), c = (pts[i] + pts[i + 1]) / 2;
+            side[i] = new Vector2(-dir.Y, dir.X);
+            slope[i] = (Ground(c + side[i] * (width / 2)) - Ground(c - side[i] * (width / 2))) / width;
+            // Each half of a piece answers to its nearer joint: the centre line there must lift the
+            // slab over the mesh under it. The mesh's triangles span 4 m, so a sample takes the
+            // highest corner of the cell it lies in.
+            for (int u = 0; u <= Along; u++)
             {
-                for (int v = 0; v <= 4; v++)
+                int near = u * 2 < Along ? i : i + 1;
+                for (int v = 0; v <= Across; v++)
                 {
-                    Vector2 q = p0 + (p1 - p0) * (u / 6f) + side * (width * (v / 4f - 0.5f));
-                    Vector2 d = q - c;
-                    float plane = -(up.X * d.X + up.Z * d.Y) / up.Y;
-                    top = MathF.Max(top, MeshCeiling(q) + Lift - plane);
+                    float offset = width * (v / (float)Across - 0.5f);
+                    Vector2 q = Vector2.Lerp(pts[i], pts[i + 1], u / (float)Along) + side[i] * offset;
+                    joint[near] = MathF.Max(joint[near], MeshCeiling(q) + Lift - slope[i] * offset);
                 }
             }
-            var centre = new Vector3(c.X, top, c.Y) - up * (RoadThickness / 2);
-            list.Add(new Piece(centre, MathUtil.LookRotation(f, up), new Vector3(width, RoadThickness, f.Length())));
         }
+        // Where the ground bulges between two joints both rise, until every piece clears it.
+        for (int pass = 0; pass < 16; pass++)
+        {
+            bool raised = false;
+            for (int i = 0; i < m; i++)
+            {
+                float extra = Clearance(pts, side, slope, joint, width, i);
+                if (extra <= 0.001f) continue;
+                joint[i] += extra;
+                joint[i + 1] += extra;
+                raised = true;
+            }
+            if (!raised) break;
+        }
+        for (int i = 0; i < m; i++)
+        {
+            var (top, up, f) = Plane(pts, side, slope, joint, width, i);
+            list.Add(new Piece(top - up * (RoadThickness / 2), MathUtil.LookRotation(f, up), new Vector3(width, RoadThickness, f.Length())));
+        }
+    }
+
+    /// <summary>The top of piece i through its two joints: its middle, its up and its length along the street.</summary>
+    private static (Vector3 Top, Vector3 Up, Vector3 Along) Plane(List<Vector2> pts, Vector2[] side, float[] slope, float[] joint, float width, int i)
+    {
+        var from = new Vector3(pts[i].X, joint[i], pts[i].Y);
+        var to = new Vector3(pts[i + 1].X, joint[i + 1], pts[i + 1].Y);
+        Vector3 f = to - from;
+        var across = new Vector3(side[i].X * width, slope[i] * width, side[i].Y * width);
+        Vector3 up = Vector3.Normalize(Vector3.Cross(f, across));
+        if (up.Y < 0) up = -up;
+        return ((from + to) / 2, up, f);
+    }
+
+    /// <summary>How far the ground mesh plus the lift reaches above piece i's top, 0 or less when it clears.</summary>
+    private static float Clearance(List<Vector2> pts, Vector2[] side, float[] slope, float[] joint, float width, int i)
+    {
+        var (top, up, _) = Plane(pts, side, slope, joint, width, i);
+        float worst = float.MinValue;
+        for (int u = 0; u <= 6; u++)
+        {
+            for (int v = 0; v <= 4; v++)
+            {
+                Vector2 q = Vector2.Lerp(pts[i], pts[i + 1], u / 6f) + side[i] * (width * (v / 4f - 0.5f));
+                Vector2 d = q - new Vector2(top.X, top.Z);
+                float plane = top.Y - (up.X * d.X + up.Z * d.Y) / up.Y;
+                worst = MathF.Max(worst, MeshCeiling(q) + Lift - plane);
+            }
+        }
+        return worst;
     }
 
     private static void Slab(List<Piece> list, Vector3 topFrom, Vector3 topTo, float width, Vector3 upHint)
@@ -273,12 +338,12 @@ public static class Town
 
     private static readonly Building[] Buildings =
     {
-        new(new Vector2(PoliceStation.X, BlockZ(PoliceStation.X)), new Vector2(12, 8), 5.5f, Color.Hex("#ECEFF1"), Color.Hex("#1E3A8A"), "police"),
-        new(new Vector2(-38, BlockZ(-38)), new Vector2(10, 7), 4.2f, Color.Hex("#FFCC80"), Color.Hex("#E64A19"), "shop"),
-        new(new Vector2(-3, BlockZ(-3)), new Vector2(9, 7), 4.2f, Color.Hex("#B2EBF2"), Color.Hex("#00838F"), "shop"),
-        new(new Vector2(20, BlockZ(20)), new Vector2(9, 7), 4.6f, Color.Hex("#F8BBD0"), Color.Hex("#AD1457"), "shop"),
-        new(new Vector2(63, BlockZ(63)), new Vector2(10, 7), 4.2f, Color.Hex("#DCEDC8"), Color.Hex("#558B2F"), "shop"),
-        new(new Vector2(HospitalBay.X, -33f), new Vector2(15, 9), 7f, Color.Hex("#FAFAFA"), Color.Hex("#B0BEC5"), "hospital"),
+        new(new Vector2(PoliceStation.X, BlockZ(PoliceStation.X)), new Vector2(12, BlockDepth(PoliceStation.X, 9)), 5.5f, Color.Hex("#ECEFF1"), Color.Hex("#1E3A8A"), "police"),
+        new(new Vector2(-38, BlockZ(-38)), new Vector2(10, BlockDepth(-38, 8)), 4.2f, Color.Hex("#FFCC80"), Color.Hex("#E64A19"), "shop"),
+        new(new Vector2(-3, BlockZ(-3)), new Vector2(9, BlockDepth(-3, 8)), 4.2f, Color.Hex("#B2EBF2"), Color.Hex("#00838F"), "shop"),
+        new(new Vector2(20, BlockZ(20)), new Vector2(9, BlockDepth(20, 8)), 4.6f, Color.Hex("#F8BBD0"), Color.Hex("#AD1457"), "shop"),
+        new(new Vector2(63, BlockZ(63)), new Vector2(10, BlockDepth(63, 8)), 4.2f, Color.Hex("#DCEDC8"), Color.Hex("#558B2F"), "shop"),
+        new(new Vector2(HospitalBay.X, BlockZ(HospitalBay.X)), new Vector2(15, BlockDepth(HospitalBay.X, 10)), 7f, Color.Hex("#FAFAFA"), Color.Hex("#B0BEC5"), "hospital"),
     };
 
     private static float Foot(Vector2 at, Vector2 size)
