@@ -5,8 +5,8 @@ namespace BiteBay.Game.Content;
 
 public static partial class SpriteFactory
 {
-    // A mission map shows 150 m of the town round the mission's places, the sea at the top.
-    private const float MissionSpan = 150f;
+    // A mission map shows the stretch of town its places lie in, at least 120 m of it, the sea at the top.
+    private const float MinMissionSpan = 120f;
 
     /// <summary>
     /// A mission's map picture for its card and the loading screen, drawn from its layout: the sea,
@@ -40,9 +40,12 @@ public static partial class SpriteFactory
         Vector2 lo = start, hi = start;
         foreach (Vector2 v in route) (lo, hi) = (Vector2.Min(lo, v), Vector2.Max(hi, v));
         foreach (var g in goals) (lo, hi) = (Vector2.Min(lo, g.At), Vector2.Max(hi, g.At));
-        float cx = Math.Clamp((lo.X + hi.X) / 2, -Town.EastWestEnd + MissionSpan / 2, Town.EastWestEnd - MissionSpan / 2);
-        float left = cx - MissionSpan / 2, north = -18f + MissionSpan / 2;
-        const float metre = MapSize / MissionSpan;
+        float span = Math.Clamp(hi.X - lo.X + 40f, MinMissionSpan, 2 * Town.EastWestEnd);
+        float cx = Math.Clamp((lo.X + hi.X) / 2, -Town.EastWestEnd + span / 2, Town.EastWestEnd - span / 2);
+        float left = cx - span / 2, north = -18f + span / 2;
+        float metre = MapSize / span;
+        // Marks keep their size on the picture whatever the span: about a pixel and a half for a line.
+        float line = 1.5f / metre, dot = 2.5f / metre, arrow = 6f / metre;
         IReadOnlyList<Town.Piece> roads = Town.Roads;
         float yaw = layout.spawn.yaw * MathF.PI / 180f;
         var ahead = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
@@ -56,18 +59,18 @@ public static partial class SpriteFactory
                 : h < 3 ? Color.Hex("#F2DDA4") : Color.Lerp(Color.Hex("#8BC34A"), Color.Hex("#4E7D32"), MathUtil.Clamp01((h - 3) / 10f));
             if (MathF.Abs(h) < 0.08f) c = Color.Lerp(c, Color.white, 0.7f);
             if (OnRoad(roads, w)) c = Color.Hex("#5A5F69");
-            if (route.Length > 0 && NearLoop(new List<Vector2[]> { route }, w, 1.4f)) c = Color.Hex("#FF8F00");
+            if (route.Length > 0 && NearLoop(new List<Vector2[]> { route }, w, line)) c = Color.Hex("#FF8F00");
             foreach (var g in goals)
             {
                 float r = Vector2.Distance(w, g.At);
-                if (r < g.Radius + 1.5f) c = r > g.Radius - 0.5f ? Color.white : g.Colour;
+                if (r < MathF.Max(g.Radius, dot * 1.6f) + line) c = r > MathF.Max(g.Radius, dot * 1.6f) - line * 0.5f ? Color.white : g.Colour;
             }
-            if (Near(obstacles, w, 1.2f)) c = Color.Hex("#FFD54F");
-            if (Near(police, w, 2.4f)) c = Color.Hex("#1E63D6");
+            if (Near(obstacles, w, dot * 0.6f)) c = Color.Hex("#FFD54F");
+            if (Near(police, w, dot)) c = Color.Hex("#1E63D6");
             // The player's car: a dark arrowhead pointing the way it starts.
             Vector2 rel = w - start;
             float along = Vector2.Dot(rel, ahead), across = MathF.Abs(ahead.X * rel.Y - ahead.Y * rel.X);
-            if (along < 4f && along > -4f && across < (4f - along) * 0.5f) c = Color.Hex("#263238");
+            if (along < arrow && along > -arrow && across < (arrow - along) * 0.5f) c = Color.Hex("#263238");
             float ex = MathF.Max(MathF.Abs(px - MapSize / 2f) - (MapSize / 2f - 14), 0), ey = MathF.Max(MathF.Abs(py - MapSize / 2f) - (MapSize / 2f - 14), 0);
             return c.WithAlpha(Edge(14 - MathF.Sqrt(ex * ex + ey * ey)));
         });
