@@ -78,7 +78,10 @@ public sealed class CaughtCutScene : Component
         if (view == null) return;
         float a = (30f + _elapsed * orbitSpeed) * MathF.PI / 180f;
         Vector3 centre = transform.position;
-        view.transform.position = centre + new Vector3(MathF.Sin(a) * orbitRadius, orbitHeight, -MathF.Cos(a) * orbitRadius);
+        // Round the sea side (+Z) of the scene, where the beach leaves the view open, never under the ground.
+        Vector3 eye = centre + new Vector3(MathF.Sin(a) * orbitRadius, orbitHeight, MathF.Cos(a) * orbitRadius);
+        eye.Y = MathF.Max(eye.Y, BeachWorld.Height(eye.X, eye.Z) + 1.5f);
+        view.transform.position = eye;
         view.transform.LookAt(centre + new Vector3(-1.5f, 1f, 0.5f));
     }
 }
