@@ -154,7 +154,7 @@ public sealed class LevelLayoutFile
     }
 
     /// <summary>A layout file of the folder, or null when the folder has none for the level; never a path that leads out of it.</summary>
-    private static FileStream? OpenFromFolder(string folder, string file)
+    internal static FileStream? OpenFromFolder(string folder, string file)
     {
         string path = Path.GetFullPath(Path.Combine(folder, file));
         string root = Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar;

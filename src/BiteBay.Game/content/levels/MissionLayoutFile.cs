@@ -34,6 +34,9 @@ public sealed class MissionLayoutFile
     public PlaceEntry? thief { get; set; }
     public List<float[]> route { get; set; } = new();
 
+    /// <summary>Chase: where the caught scene plays once the thief's bar is empty.</summary>
+    public PlaceEntry? cutScene { get; set; }
+
     /// <summary>Escape: where the police cars wait, and the goal.</summary>
     public List<PlaceEntry> police { get; set; } = new();
     public VolumeEntry? destination { get; set; }
@@ -67,7 +70,13 @@ public sealed class MissionLayoutFile
         public float yaw { get; set; }
     }
 
+    public const int MaxRoutePoints = 128, MaxPolice = 12, MaxObstacles = 120;
+    public const float MinRadius = 1f, MaxRadius = 30f;
+    private static readonly string[] Kinds = { Chase, Escape, Rescue };
+    public static readonly string[] ObstacleKinds = { "cone", "crate", "barrier", "ramp" };
+
     private static readonly Dictionary<int, MissionLayoutFile> Cache = new();
+    private static string? _cachedFolder;
     private static int _count = -1;
 
     public static string FileName(int missionIndex) => $"mission{missionIndex + 1:00}.json";
@@ -87,21 +96,133 @@ public sealed class MissionLayoutFile
         }
     }
 
-    /// <summary>The layout of a mission index (0-based), read once.</summary>
+    /// <summary>
+    /// The layout of a mission index (0-based), read once, from the layout folder
+    /// (<see cref="LevelLayoutFile.Folder"/>) when it holds the file, else from the build;
+    /// throws <see cref="LevelLayoutException"/> naming the file and the field when it is damaged.
+    /// </summary>
     public static MissionLayoutFile Load(int missionIndex)
     {
         lock (Cache)
         {
+            string? folder = LevelLayoutFile.Folder;
+            if (!string.Equals(folder, _cachedFolder, StringComparison.Ordinal))
+            {
+                Cache.Clear();
+                _cachedFolder = folder;
+            }
             if (Cache.TryGetValue(missionIndex, out MissionLayoutFile? known)) return known;
-            string name = "levels/" + FileName(missionIndex);
-            using Stream stream = typeof(MissionLayoutFile).Assembly.GetManifestResourceStream(name)
-                ?? throw new LevelLayoutException(name, "", "there is no such mission in the build");
-            MissionLayoutFile layout = JsonSerializer.Deserialize<MissionLayoutFile>(stream, Options)
-                ?? throw new LevelLayoutException(name, "", "the file holds null, not a mission layout");
+            string file = FileName(missionIndex);
+            if (missionIndex < 0 || missionIndex >= Count)
+                throw new LevelLayoutException(file, "level", $"there is no mission {missionIndex + 1}; missions run from 1 to {Count}");
+            MissionLayoutFile layout;
+            if (folder != null && LevelLayoutFile.OpenFromFolder(folder, file) is { } own)
+            {
+                using (own) layout = Parse(own, Path.Combine(folder, file), missionIndex + 1);
+            }
+            else
+            {
+                string name = "levels/" + file;
+                using Stream stream = typeof(MissionLayoutFile).Assembly.GetManifestResourceStream(name)
+                    ?? throw new LevelLayoutException(name, "", "the mission data is missing from the build");
+                layout = Parse(stream, name, missionIndex + 1);
+            }
             Cache[missionIndex] = layout;
             return layout;
         }
     }
+
+    /// <summary>A mission layout from its JSON, checked field by field; <paramref name="level"/> is the 1-based number the file must hold.</summary>
+    public static MissionLayoutFile Parse(Stream json, string file, int level)
+    {
+        MissionLayoutFile? layout;
+        try
+        {
+            layout = JsonSerializer.Deserialize<MissionLayoutFile>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            string field = string.IsNullOrEmpty(e.Path) ? "" : e.Path.TrimStart('$').TrimStart('.');
+            string where = e.LineNumber is long line ? $" (line {line + 1})" : "";
+            string message = e.Message;
+            int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+            throw new LevelLayoutException(file, field, "it is not a valid mission layout" + where + ": " + (cut > 0 ? message[..cut] : message).ReplaceLineEndings(" "), e);
+        }
+        if (layout == null) throw new LevelLayoutException(file, "", "the file holds null, not a mission layout");
+        layout.Validate(file, level);
+        return layout;
+    }
+
+    private void Validate(string file, int number)
+    {
+        void Fail(string field, string problem) => throw new LevelLayoutException(file, field, problem);
+        void Position(float x, float z, string at)
+        {
+            if (!float.IsFinite(x) || x < -Town.EastWestEnd || x > Town.EastWestEnd)
+                Fail(at + ".x", $"{Show(x)} is off the town; accepted: {-Town.EastWestEnd} to {Town.EastWestEnd}");
+            else if (!float.IsFinite(z) || z < Town.HillFenceZ(x) || z > Town.PierStartZ + Town.PierLength)
+                Fail(at + ".z", $"{Show(z)} is off the town; accepted: {Show(Town.HillFenceZ(x))} to {Show(Town.PierStartZ + Town.PierLength)}");
+            else if (Town.SurfaceY(x, z) < 0.1f) Fail(at, $"({Show(x)}, {Show(z)}) is in the sea; accepted: a place on land or on the pier");
+        }
+        void Place(PlaceEntry? p, string at)
+        {
+            if (p == null) Fail(at, $"it is missing; a {kind} needs it");
+            Position(p!.x, p.z, at);
+            if (!float.IsFinite(p.yaw) || p.yaw < -360 || p.yaw > 360) Fail(at + ".yaw", $"{Show(p.yaw)} is not a heading; accepted: -360 to 360 degrees");
+        }
+        void Volume(VolumeEntry? v, string at)
+        {
+            if (v == null) Fail(at, $"it is missing; a {kind} needs it");
+            Position(v!.x, v.z, at);
+            if (!float.IsFinite(v.radius) || v.radius < MinRadius || v.radius > MaxRadius)
+                Fail(at + ".radius", $"{Show(v.radius)} is not a radius; accepted: {MinRadius} to {MaxRadius} m");
+        }
+        void Count<T>(List<T>? list, string field, int min, int max)
+        {
+            if (list == null) Fail(field, "it is missing; a list is needed");
+            else if (list.Count < min || list.Count > max) Fail(field, $"it has {list.Count} entries; accepted: {min} to {max}");
+            else for (int i = 0; i < list.Count; i++) if (list[i] == null) Fail($"{field}[{i}]", "it is null; an entry is needed");
+        }
+
+        if (level != number) Fail("level", $"{level} is not this file's mission; accepted: {number}");
+        if (Array.IndexOf(Kinds, kind) < 0) Fail("kind", $"'{kind}' is not a kind of mission; accepted: {string.Join(", ", Kinds)}");
+        if (string.IsNullOrWhiteSpace(title)) Fail("title", "it is empty; a mission needs a name");
+        if (string.IsNullOrWhiteSpace(objective)) Fail("objective", "it is empty; a mission needs an objective");
+        if (timeOfDay is < 0 or > 3) Fail("timeOfDay", $"{timeOfDay} is not a time of day; accepted: 0 to 3");
+        Place(spawn, "spawn");
+        switch (kind)
+        {
+            case Chase:
+                Place(thief, "thief");
+                Count(route, "route", 3, MaxRoutePoints);
+                for (int i = 0; i < route.Count; i++)
+                {
+                    if (route[i].Length != 2) Fail($"route[{i}]", $"it has {route[i].Length} numbers; accepted: [x, z]");
+                    Position(route[i][0], route[i][1], $"route[{i}]");
+                }
+                Place(cutScene, "cutScene");
+                break;
+            case Escape:
+                Count(police, "police", 1, MaxPolice);
+                for (int i = 0; i < police.Count; i++) Place(police[i], $"police[{i}]");
+                Volume(destination, "destination");
+                break;
+            default:
+                Volume(pickup, "pickup");
+                Volume(dropoff, "dropoff");
+                break;
+        }
+        Count(obstacles, "obstacles", 0, MaxObstacles);
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            ObstacleEntry o = obstacles[i];
+            if (Array.IndexOf(ObstacleKinds, o.kind) < 0) Fail($"obstacles[{i}].kind", $"'{o.kind}' is not a kind of obstacle; accepted: {string.Join(", ", ObstacleKinds)}");
+            Position(o.x, o.z, $"obstacles[{i}]");
+            if (!float.IsFinite(o.yaw)) Fail($"obstacles[{i}].yaw", $"{Show(o.yaw)} is not a heading");
+        }
+    }
+
+    private static string Show(float v) => v.ToString("G6", System.Globalization.CultureInfo.InvariantCulture);
 
     private static readonly JsonSerializerOptions Options = new()
     {

@@ -1,0 +1,128 @@
+using System.Numerics;
+using BiteBay.Engine;
+using BiteBay.Game.Content;
+using BiteBay.Game.Tests.Harness;
+
+namespace BiteBay.Game.Tests.Missions;
+
+/// <summary>Every mission layout builds its level in the mission scene, with the objects and tags the mission parts look for.</summary>
+[Collection("Statics")]
+public sealed class MissionLevelTests
+{
+    public static TheoryData<int> Missions() => new(Enumerable.Range(0, MissionLayoutFile.Count));
+
+    internal static GameScenario Mission(int mission) => GameScenario.Level(mission, seed: p => p.SetInt("mode", 1));
+
+    [Fact]
+    public void Nine_missions_take_turns_chase_escape_rescue()
+    {
+        Assert.True(MissionLayoutFile.Count >= 9, $"{MissionLayoutFile.Count} mission layouts");
+        string[] order = { MissionLayoutFile.Chase, MissionLayoutFile.Escape, MissionLayoutFile.Rescue };
+        for (int i = 0; i < MissionLayoutFile.Count; i++) Assert.Equal(order[i % 3], MissionLayoutFile.Load(i).kind);
+    }
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void Each_mission_builds_its_level_with_the_objects_its_kind_needs(int mission)
+    {
+        using var s = Mission(mission);
+        s.Frames(2);
+        MissionLayoutFile layout = MissionLayoutFile.Load(mission);
+        GameManager gm = s.Manager;
+
+        // One level and one spawn point per layout, only the chosen one active.
+        Assert.Equal(MissionLayoutFile.Count, gm.Levels.Length);
+        Assert.Equal(MissionLayoutFile.Count, gm.SpawningPoints.Length);
+        for (int i = 0; i < gm.Levels.Length; i++)
+        {
+            Assert.Equal("Mission" + (i + 1), gm.Levels[i].name);
+            Assert.Equal(i == mission, gm.Levels[i].activeInHierarchy);
+        }
+        GameObject level = gm.Levels[mission];
+
+        // The one player car in every slot, out in play at the spawn, on the road rather than in it.
+        GameObject car = s.ObjectNamed(MissionScene.PlayerCar);
+        Assert.Equal(BiteBayGame.PredatorCount, gm.MainPlayers.Length);
+        Assert.All(gm.MainPlayers, p => Assert.Same(car, p));
+        Assert.True(car.activeInHierarchy);
+        Assert.NotNull(car.GetComponent<PlayerCarInput>());
+        Vector3 at = car.transform.position;
+        Assert.InRange(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(layout.spawn.x, layout.spawn.z)), 0f, 1f);
+        Assert.True(at.Y > Town.SurfaceY(at.X, at.Z) - 0.05f, $"the car at {at} is under the road");
+        Assert.True(s.ObjectNamed("Lens").GetComponent<BiteBay.Engine.Camera>()!.isActiveAndEnabled);
+
+        switch (layout.kind)
+        {
+            case MissionLayoutFile.Chase:
+                {
+                    Transform thief = Child(level, MissionScene.ThiefCar);
+                    Assert.Equal(Tags.TheifPlayer, thief.gameObject.tag);
+                    RouteDriver driver = thief.gameObject.GetComponent<RouteDriver>()!;
+                    Assert.True(driver.loop);
+                    Assert.Equal(layout.route.Count, driver.route.Count);
+                    Assert.Equal(layout.route[^1][0], driver.route[^1].X, 3);
+                    Assert.Equal(layout.route[^1][1], driver.route[^1].Z, 3);
+                    Transform place = Child(level, MissionScene.CutScenePlace);
+                    Assert.Equal(layout.cutScene!.x, place.position.X, 3);
+                    GameObject? cut = MissionScene.CutScenes[mission];
+                    Assert.NotNull(cut);
+                    Assert.False(cut!.activeInHierarchy);
+                    Assert.NotNull(cut.GetComponent<CaughtCutScene>());
+                    Assert.Equal(Tags.MainCamera, cut.transform.Find("CutSceneCamera")!.gameObject.tag);
+                    break;
+                }
+            case MissionLayoutFile.Escape:
+                Assert.Equal(Tags.EscPlayer, car.tag);
+                for (int i = 0; i < layout.police.Count; i++)
+                {
+                    PursuitDriver pursuer = Child(level, "Pursuer" + i).gameObject.GetComponent<PursuitDriver>()!;
+                    Assert.Same(car.transform, pursuer.target);
+                }
+                Assert.Null(level.transform.Find("Pursuer" + layout.police.Count));
+                AssertVolume(Child(level, MissionScene.Destination).gameObject, Tags.Destination, layout.destination!, active: true);
+                Assert.Null(MissionScene.CutScenes[mission]);
+                break;
+            default:
+                AssertVolume(Child(level, MissionScene.PickUp).gameObject, Tags.PickingPoint, layout.pickup!, active: true);
+                AssertVolume(Child(level, MissionScene.DropOff).gameObject, Tags.PickingPoint, layout.dropoff!, active: false);
+                Assert.Null(MissionScene.CutScenes[mission]);
+                break;
+        }
+        Assert.Equal(layout.obstacles.Count, Child(level, "Obstacles").childCount);
+    }
+
+    private static Transform Child(GameObject level, string name) =>
+        level.transform.Find(name) ?? throw new Xunit.Sdk.XunitException($"{level.name} has no '{name}'");
+
+    private static void AssertVolume(GameObject volume, string tag, MissionLayoutFile.VolumeEntry entry, bool active)
+    {
+        Assert.Equal(tag, volume.tag);
+        Assert.Equal(active, volume.activeSelf);
+        BoxCollider box = volume.GetComponent<BoxCollider>()!;
+        Assert.True(box.isTrigger, volume.name + " is not a trigger");
+        Assert.Equal(entry.radius * 2, box.size.X, 3);
+        Assert.Equal(entry.x, volume.transform.position.X, 3);
+        Assert.Equal(entry.z, volume.transform.position.Z, 3);
+    }
+
+    [Fact]
+    public void The_caught_scene_takes_the_view_and_completes_the_level_once_after_four_seconds()
+    {
+        using var s = Mission(0);
+        s.Frames(2);
+        Transform place = s.Manager.Levels[0].transform.Find(MissionScene.CutScenePlace)!;
+        GameObject copy = s.Context.Instantiate(MissionScene.CutScenes[0]!, place.position, Quaternion.Identity);
+        s.Frames(2);
+        BiteBay.Engine.Camera own = copy.transform.Find("CutSceneCamera")!.gameObject.GetComponent<BiteBay.Engine.Camera>()!;
+        Assert.Same(own, s.Context.Rendering.MainCamera);
+        Assert.False(s.ObjectNamed("Lens").GetComponent<BiteBay.Engine.Camera>()!.enabled);
+        // Circling the scene, looking at it.
+        Assert.InRange(Vector3.Distance(own.transform.position, place.position), 6f, 14f);
+
+        s.Seconds(3.5f);
+        Assert.Equal(0, s.AnalyticsLines().Count(l => l.Status == ProgressionStatus.Complete));
+        s.Seconds(3f);
+        Assert.Equal(1, s.AnalyticsLines().Count(l => l.Status == ProgressionStatus.Complete));
+        Assert.True(copy.GetComponent<CaughtCutScene>()!.Completed);
+    }
+}
