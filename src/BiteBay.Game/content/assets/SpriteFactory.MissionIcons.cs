@@ -15,12 +15,12 @@ public static partial class SpriteFactory
     /// <summary>A police light: a blue dome on a dark base with a white gleam.</summary>
     public static Sprite Siren() => Cached("siren", 64, (x, y) =>
     {
-        float dome = y < 44 ? Edge(20 - Dist(x, y, 32, 44)) : 0;
-        float bx = MathF.Max(MathF.Abs(x - 32) - 22, 0), by = MathF.Max(MathF.Abs(y - 50) - 5, 0);
+        float dome = y < 46 ? Edge(25 - Dist(x, y, 32, 46)) : 0;
+        float bx = MathF.Max(MathF.Abs(x - 32) - 27, 0), by = MathF.Max(MathF.Abs(y - 52) - 6, 0);
         float foot = Edge(3 - MathF.Sqrt(bx * bx + by * by));
-        if (foot > 0 && dome <= 0) return Color.Hex("#263238").WithAlpha(foot);
+        if (foot > 0 && dome <= 0) return Color.Hex("#ECEFF1").WithAlpha(foot);
         if (dome <= 0) return Color.clear;
-        bool gleam = Dist(x, y, 25, 34) < 4;
+        bool gleam = Dist(x, y, 23, 33) < 5;
         return (gleam ? Color.white : Color.Hex("#42A5F5")).WithAlpha(dome);
     });
 

@@ -72,9 +72,9 @@ public static class MissionUi
             Image arrow = ui.ImageAt("GoalArrow", goalBox, TopLeft, TopLeft, new Vector2(12, 12), new Vector2(60, 60), Palette.TextGold, SpriteFactory.Arrow(0, GoalReadout.Directions));
             arrow.raycastTarget = false;
             ui.LabelAt("GoalLabel", goalBox, "To the flag", 24, TopLeft, TopLeft, new Vector2(84, 4), new Vector2(200, 28), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
-            Text metres = ui.LabelAt("GoalDistance", goalBox, "", 36, TopLeft, TopLeft, new Vector2(84, 34), new Vector2(120, 44), TextAnchor.MiddleLeft, Palette.TextGold);
+            Text metres = ui.LabelAt("GoalDistance", goalBox, "--", 36, TopLeft, TopLeft, new Vector2(84, 34), new Vector2(116, 44), TextAnchor.MiddleRight, Palette.TextGold);
             metres.bold = true;
-            ui.LabelAt("GoalUnit", goalBox, "m", 26, TopLeft, TopLeft, new Vector2(210, 38), new Vector2(60, 40), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
+            ui.LabelAt("GoalUnit", goalBox, "m", 26, TopLeft, TopLeft, new Vector2(206, 38), new Vector2(60, 40), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
             result.GoalReadout = goalBox.AddComponent<GoalReadout>(g =>
             {
                 g.distance = metres;
@@ -141,14 +141,15 @@ public static class MissionUi
         {
             bool go = i == 3;
             GameObject step = ui.Node(names[i], overlay);
-            ui.Rect(step).Place(Centre, Centre, new Vector2(0, -40), new Vector2(260, 260));
+            // Below the pick-up bar's place, over the road ahead of the car.
+            ui.Rect(step).Place(Centre, Centre, new Vector2(0, 70), new Vector2(240, 240));
             step.AddComponent<Image>(img =>
             {
                 img.sprite = SpriteFactory.Disc();
                 img.color = (go ? Color.Hex("#43C463") : Palette.PanelFill).WithAlpha(0.85f);
                 img.raycastTarget = false;
             });
-            Text number = ui.LabelAt("Number", step, shown[i], go ? 96 : 150, Centre, Centre, Vector2.Zero, new Vector2(260, 220), TextAnchor.MiddleCenter, go ? Palette.TextLight : Palette.TextGold, localize: go);
+            Text number = ui.LabelAt("Number", step, shown[i], go ? 90 : 140, Centre, Centre, Vector2.Zero, new Vector2(240, 200), TextAnchor.MiddleCenter, go ? Palette.TextLight : Palette.TextGold, localize: go);
             number.bold = true;
             step.AddComponent<PopIn>(p => p.label = number);
             AudioClip beep = go ? SoundBank.RaceGo : SoundBank.RaceBeep;
@@ -208,7 +209,7 @@ public static class MissionUi
             _ => "Stop in the green ring until the bar is full, then drive to the hospital.",
         });
         SetKey(box, "Hint", "Drive with WASD or the arrows, brake with Space.");
-        Text? ok = box.transform.Find(ButtonNames.btnOk)?.gameObject.GetComponentInChildren<Text>();
+        Text? ok = box.transform.Find(ButtonNames.btnOk)?.gameObject.GetComponentInChildren<Text>(true);
         if (ok != null) ok.text = "Let's drive!";
     }
 
