@@ -186,7 +186,7 @@ public sealed class OptionsParserTests
     public void Usage_names_every_option_and_the_ranges_of_this_game()
     {
         string usage = OptionsParser.Usage(Limits);
-        foreach (string option in new[] { "--data-dir", "--scene", "--level", "--predator", "--width", "--height", "--fullscreen", "--quality", "--fps", "--screenshot", "--frames", "--headless", "--script", "--help", "--version" })
+        foreach (string option in new[] { "--data-dir", "--scene", "--level", "--mode", "--predator", "--width", "--height", "--fullscreen", "--quality", "--fps", "--screenshot", "--frames", "--headless", "--script", "--help", "--version" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }
