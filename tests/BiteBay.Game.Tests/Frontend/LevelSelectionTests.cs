@@ -238,5 +238,21 @@ public sealed class LevelSelectionTests
         Assert.Equal("Prey to bite", s.TextOf("KillsLabel"));
         Assert.False(s.IsShown("ObjectiveText"));
         Assert.Equal("Level 3", s.TextOf("LevelName"));
+
+        // The panel follows the mode each time it opens, the same index in either row included.
+        GameObject panel = s.ObjectNamed(MenuPanels.Objective);
+        panel.SetActive(false);
+        Zorv_GameData.Instance.SetCurrentMode(1);
+        panel.SetActive(true);
+        s.Frames();
+        Assert.Equal("Mission 3: " + MissionLayoutFile.Load(2).title, s.TextOf("LevelName"));
+        Assert.Equal(MissionLayoutFile.Count, mission.objective.Count);
+        panel.SetActive(false);
+        Zorv_GameData.Instance.SetCurrentMode(0);
+        panel.SetActive(true);
+        s.Frames();
+        Assert.Equal("Level 3", s.TextOf("LevelName"));
+        Assert.Equal("Prey to bite", s.TextOf("KillsLabel"));
+        Assert.Equal(BiteBayGame.LevelCount, mission.objective.Count);
     }
 }

@@ -47,9 +47,14 @@ public sealed class MissionObjectiveView : Component
         _shown = int.MinValue;
         if (!missions)
         {
-            // Back in the hunt: the level's number comes back on the next frame.
+            // Back in the hunt: its own lines and the level's number, which the number's label
+            // would not write again for a level it showed before.
             if (firstLabel != null) firstLabel.text = _huntFirst;
             if (secondLabel != null) secondLabel.text = _huntSecond;
+            if (levelName != null)
+            {
+                levelName.text = Context.Services.Localization.Get("Level") + " " + (Zorv_GlobalConstant.selectedlevel + 1).ToString(CultureInfo.InvariantCulture);
+            }
         }
     }
 
