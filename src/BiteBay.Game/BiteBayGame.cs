@@ -8,6 +8,7 @@ public static class BiteBayGame
 {
     public const int LevelCount = 10;
     public static int PredatorCount => Content.Predators.All.Count;
+    public static int MissionCount => Content.MissionLayoutFile.Count;
 
     /// <summary>
     /// The scene list in build order; position 1 is the main menu. The scenes registered and the
@@ -70,6 +71,7 @@ public static class BiteBayGame
         Zorv_GameData.Bind(prefs);
         // Asked for on the command line: played this run, while the stored choice stays the player's.
         if (options.Predator is int predator) prefs.SetIntForRun(Zorv_GameData.CurrentGunKey, predator);
+        if (options.Mode is int mode) prefs.SetIntForRun(Zorv_GameData.ModeKey, mode);
         if (options.Level is int level) Zorv_GlobalConstant.selectedlevel = level;
         // A stored predator index this build has no predator for would leave the level empty.
         int stored = Zorv_GameData.Instance.GetCurrentGunIndex();

@@ -34,6 +34,9 @@ public sealed class GameLaunchOptions
     /// <summary>Predator index to play with in this run; the stored selection is left as it is.</summary>
     public int? Predator;
 
+    /// <summary>Game mode to play this run (0 the hunt, 1 the missions); the stored choice stays.</summary>
+    public int? Mode;
+
     public bool ShowFps;
 
     /// <summary>K forces a kill and J starves the predator: developer keys for trying the end panels quickly.</summary>

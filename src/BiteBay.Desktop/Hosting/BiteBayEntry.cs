@@ -7,7 +7,7 @@ namespace BiteBay.Desktop.Hosting;
 /// <summary>Bite Bay itself.</summary>
 internal sealed class BiteBayEntry : IGameEntry
 {
-    public GameLimits Limits => new(BiteBayGame.SceneNames, BiteBayGame.LevelCount, BiteBayGame.PredatorCount, BiteBayGame.MenuPanelNames);
+    public GameLimits Limits => new(BiteBayGame.SceneNames, BiteBayGame.LevelCount, BiteBayGame.PredatorCount, BiteBayGame.MenuPanelNames, BiteBayGame.MissionCount);
 
     public EngineContext Create(DesktopOptions options, Log log) => BiteBayGame.Create(options.Game, log);
 

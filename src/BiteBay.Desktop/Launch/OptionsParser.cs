@@ -29,7 +29,10 @@ public static class OptionsParser
             v => BiteBay.Game.TableLocalization.CodeOf(v.Text!) != null
                 ? Set(() => v.Options.Game.Language = v.Text)
                 : $"Unknown language '{v.Text}'. Languages: {LanguageNames}."),
-        Int("--level", "N", "a level number", l => (0, l.LevelCount - 1), l => $"start playing level N, from 0 to {l.LevelCount - 1}", (o, n) => o.Game.Level = n),
+        // Which row the number counts in is known only once --mode has been read: the range is checked again after the loop.
+        Int("--level", "N", "a level number", l => (0, Math.Max(l.LevelCount, l.MissionCount) - 1),
+            l => $"start playing level N, from 0 to {l.LevelCount - 1}" + (l.MissionCount > 0 ? $"; with --mode 1 mission N, from 0 to {l.MissionCount - 1}" : ""), (o, n) => o.Game.Level = n),
+        Int("--mode", "N", "a mode number", _ => (0, 1), _ => "play mode N this run: 0 the hunt, 1 the vehicle missions (the stored choice stays)", (o, n) => o.Game.Mode = n),
         Int("--predator", "N", "a predator number", l => (0, l.PredatorCount - 1), l => $"play predator N this run, from 0 to {l.PredatorCount - 1} (the stored choice stays)", (o, n) => o.Game.Predator = n),
         Int("--width", "W", "a width in pixels", _ => (DesktopOptions.MinWidth, DesktopOptions.MaxSize),
             _ => $"window width in pixels, at least {DesktopOptions.MinWidth} (default {DesktopOptions.DefaultWidth})", (o, n) => o.Width = n),
@@ -113,6 +116,8 @@ public static class OptionsParser
         }
 
         if (options.Help || options.Version) return ParseResult.Success(options);
+        string? levelError = LevelInMode(options.Game.Level, options.Game.Mode, limits);
+        if (levelError != null) return ParseResult.Failure(levelError);
         if (options.Headless && options.ScreenshotPath != null) return ParseResult.Failure("--screenshot needs a window, so it cannot be combined with --headless.");
         if (options.Script && !options.FixedStep) return ParseResult.Failure("--script plays a fixed-step run; add --headless or --screenshot FILE.");
         bool framesGiven = options.Frames > 0;
@@ -146,6 +151,17 @@ public static class OptionsParser
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot saves a PNG; give a file name ending in .png, not '{path}'.";
         v.Options.ScreenshotPath = path;
         return null;
+    }
+
+    /// <summary>A level number of the row the run plays: the hunt's levels, or with --mode 1 the missions.</summary>
+    private static string? LevelInMode(int? level, int? mode, GameLimits limits)
+    {
+        if (level is not int n) return null;
+        bool missions = mode == 1;
+        int count = missions ? limits.MissionCount : limits.LevelCount;
+        if (n < count) return null;
+        if (count <= 0) return missions ? "--level: this build has no mission levels for --mode 1." : "--level: this build has no levels.";
+        return $"--level {n} is out of range: {(missions ? "with --mode 1 a mission number" : "a level number")} from 0 to {count - 1}.";
     }
 
     private static CommandOption Flag(string name, string help, Action<DesktopOptions> set) =>

@@ -14,7 +14,7 @@ public sealed class Zorv_GameData
     private const string PurchasedItemKey = "PurchasedItem";
     internal const string CurrentGunKey = "currentGun";
     private const string GunsKey = "Guns";
-    private const string ModeKey = "mode";
+    public const string ModeKey = "mode";
     private const string UnlockLevelChaseKey = "UnlockLevelChase";
     private const string UnlockLevelEscKey = "UnlockLevelEsc";
     private const string HealthKitKey = "healthKit";

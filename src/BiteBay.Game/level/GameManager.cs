@@ -174,6 +174,13 @@ public sealed partial class GameManager : Component
         Time.timeScale = 0;
         int unlocked = Zorv_GameData.Instance.GetCurrentChaselevel();
         if (Zorv_GlobalConstant.selectedlevel + 1 == unlocked) Zorv_GameData.Instance.SetCurrentChaselevel(SaturatingSum.Add(unlocked, 1));
+        // The mission row opens the same way as the hunt's: winning its highest open level opens
+        // the next one; an earlier mission played again opens nothing.
+        if (Zorv_GameData.Instance.GetCurrentMode() == 1)
+        {
+            int missions = Zorv_GameData.Instance.GetCurrentEscelevel();
+            if (Zorv_GlobalConstant.selectedlevel + 1 == missions) Zorv_GameData.Instance.SetCurrentEscelevel(SaturatingSum.Add(missions, 1));
+        }
         levelcomplete_panel?.SetActive(true);
         Zorv_GlobalConstant.isloadingbaron = true;
     }

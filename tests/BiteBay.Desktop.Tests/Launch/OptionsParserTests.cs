@@ -129,6 +129,44 @@ public sealed class OptionsParserTests
         Assert.Contains(reason, r.Error, StringComparison.Ordinal);
     }
 
+    // More missions than hunt levels, so a range taken from the wrong row shows.
+    private static readonly GameLimits MissionLimits = new(new[] { "Gameplay" }, 10, 2, null, 12);
+
+    [Theory]
+    [InlineData(new[] { "--mode", "1" }, 1, null, null)]
+    [InlineData(new[] { "--mode=0", "--level", "9" }, 0, 9, null)]
+    [InlineData(new[] { "--mode", "1", "--level", "11" }, 1, 11, null)]
+    [InlineData(new[] { "--level", "11", "--mode", "1" }, 1, 11, null)]
+    [InlineData(new[] { "--mo", "1", "--level=0" }, 1, 0, null)]
+    [InlineData(new[] { "--level", "10" }, null, null, "--level 10 is out of range: a level number from 0 to 9.")]
+    [InlineData(new[] { "--mode", "0", "--level", "11" }, null, null, "--level 11 is out of range: a level number from 0 to 9.")]
+    [InlineData(new[] { "--mode", "1", "--level", "12" }, null, null, "--level 12 is out of range")]
+    [InlineData(new[] { "--mode", "2" }, null, null, "--mode 2 is out of range: a mode number from 0 to 1.")]
+    [InlineData(new[] { "--mode", "-1" }, null, null, "--mode -1 is out of range")]
+    [InlineData(new[] { "--mode", "missions" }, null, null, "not 'missions'")]
+    [InlineData(new[] { "--mode" }, null, null, "--mode needs a mode number from 0 to 1")]
+    [InlineData(new[] { "--mode", "1", "--mode", "1" }, null, null, "--mode was given twice")]
+    public void Mode_picks_the_row_that_level_counts_in(string[] args, int? mode, int? level, string? refusal)
+    {
+        ParseResult r = OptionsParser.Parse(args, MissionLimits);
+        if (refusal != null)
+        {
+            Assert.False(r.Ok);
+            Assert.Contains(refusal, r.Error, StringComparison.Ordinal);
+            return;
+        }
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal((mode, level), (r.Options!.Game.Mode, r.Options.Game.Level));
+    }
+
+    [Fact]
+    public void A_build_without_missions_refuses_a_mission_level()
+    {
+        ParseResult r = OptionsParser.Parse(new[] { "--mode", "1", "--level", "0" }, Limits);
+        Assert.False(r.Ok);
+        Assert.Contains("no mission levels", r.Error, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(new[] { "--help" }, true, false)]
     [InlineData(new[] { "-h" }, true, false)]
@@ -148,7 +186,7 @@ public sealed class OptionsParserTests
     public void Usage_names_every_option_and_the_ranges_of_this_game()
     {
         string usage = OptionsParser.Usage(Limits);
-        foreach (string option in new[] { "--data-dir", "--scene", "--level", "--predator", "--width", "--height", "--fullscreen", "--quality", "--fps", "--screenshot", "--frames", "--headless", "--script", "--help", "--version" })
+        foreach (string option in new[] { "--data-dir", "--scene", "--level", "--mode", "--predator", "--width", "--height", "--fullscreen", "--quality", "--fps", "--screenshot", "--frames", "--headless", "--script", "--help", "--version" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }

@@ -97,6 +97,28 @@ public sealed class SceneFlowTests
         Assert.Equal(40, Zorv_GameData.Instance.GetGold());
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void A_mode_asked_for_at_the_start_plays_that_run_only(int stored, int asked)
+    {
+        string dir = GameScenario.NewDataDirectory();
+        var before = new BiteBay.Engine.PrefsStore(Path.Combine(dir, BiteBay.Engine.PrefsStore.FileName), new BiteBay.Engine.Log());
+        before.SetInt("mode", stored);
+        before.Save();
+
+        using var asking = GameScenario.Start(new GameLaunchOptions { Mode = asked, StartScene = "Zorv_Menu1" }, dataDir: dir);
+        asking.Frames();
+        Assert.Equal(asked, Zorv_GameData.Instance.GetCurrentMode());
+        Zorv_GameData.Instance.SetGold(40); // another value stored in the run writes the file
+        asking.Frames();
+
+        using var plain = GameScenario.Scene("Zorv_Menu1", dataDir: dir);
+        plain.Frames();
+        Assert.Equal(stored, Zorv_GameData.Instance.GetCurrentMode());
+        Assert.Equal(40, Zorv_GameData.Instance.GetGold());
+    }
+
     [Fact]
     public void Every_gameplay_button_on_every_panel_reaches_the_manager()
     {

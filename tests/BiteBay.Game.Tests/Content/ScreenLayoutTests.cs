@@ -132,6 +132,93 @@ public sealed class ScreenLayoutTests
         AssertNothingOverlaps(s, $"menu {panel}, {width}x{height}");
     }
 
+    /// <summary>The mission screens a driver meets: (mission kind, screen, how play shows it).</summary>
+    public static IEnumerable<(string Kind, string Name, Action<GameScenario, MissionHud> Show)> MissionScreens()
+    {
+        static void Drive(GameScenario s)
+        {
+            s.ObjectNamed("ObjectivePanel").SetActive(false);
+            s.ObjectNamed("TouchControls").SetActive(true);
+        }
+        yield return (MissionLayoutFile.Chase, "objective", (_, _) => { });
+        yield return (MissionLayoutFile.Chase, "count-down", (s, h) =>
+        {
+            Drive(s);
+            h.Text1!.SetActive(true);
+        }
+        );
+        yield return (MissionLayoutFile.Chase, "go", (s, h) =>
+        {
+            Drive(s);
+            h.Go!.SetActive(true);
+        }
+        );
+        yield return (MissionLayoutFile.Escape, "driving", (s, h) =>
+        {
+            Drive(s);
+            h.GoalReadout!.from = s.ObjectNamed("Car").transform;
+            h.GoalReadout.target = s.ObjectNamed("Spawn").transform;
+            h.SpeedText!.text = "88";
+        }
+        );
+        yield return (MissionLayoutFile.Rescue, "waiting", (s, h) =>
+        {
+            Drive(s);
+            h.LoadingBar!.SetActive(true);
+            s.Manager.LoadingImg!.fillAmount = 0.6f;
+            h.InstructionText!.GetComponent<Text>()!.text = "Well Done Now Shift The Patient In Hospital";
+        }
+        );
+        yield return (MissionLayoutFile.Rescue, "pick dialog", (s, h) =>
+        {
+            Drive(s);
+            h.PickDialog!.SetActive(true);
+        }
+        );
+    }
+
+    public static TheoryData<int, int, string, string> MissionCases()
+    {
+        var data = new TheoryData<int, int, string, string>();
+        foreach (var (w, h) in WindowList())
+        {
+            foreach (var (kind, name, _) in MissionScreens()) data.Add(w, h, kind, name);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MissionCases))]
+    public void Mission_screens_keep_their_widgets_apart_at_every_window_size(int width, int height, string kind, string screen)
+    {
+        using var s = MissionHudTests.Hud(MissionHudTests.MissionOf(kind), out MissionHud hud);
+        SetWindow(s, width, height);
+        MissionScreens().First(m => m.Kind == kind && m.Name == screen).Show(s, hud);
+        s.Frames(2);
+        AssertNothingOverlaps(s, $"{kind} {screen}, {width}x{height}");
+        if ((width, height) == (1280, 720)) AssertReadable(s);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_mission_row_and_its_objective_keep_apart_at_every_window_size(int width, int height)
+    {
+        using var s = GameScenario.Scene("Zorv_Menu1", seed: p =>
+        {
+            p.SetInt("mode", 1);
+            p.SetInt("UnlockLevelEsc", 4);
+        });
+        SetWindow(s, width, height);
+        s.Frames(2);
+        s.ObjectNamed(MenuPanels.FirstMenu).SetActive(false);
+        s.ObjectNamed(MenuPanels.LevelSelection).SetActive(true);
+        s.Frames(2);
+        AssertNothingOverlaps(s, $"mission row, {width}x{height}");
+        s.Click(MenuPanels.LevelButton(1, 1));
+        s.Frames(2);
+        AssertNothingOverlaps(s, $"mission objective, {width}x{height}");
+    }
+
     [Theory]
     [InlineData("Gameplay")]
     [InlineData("Zorv_Menu1")]
@@ -144,6 +231,18 @@ public sealed class ScreenLayoutTests
         var texts = new List<Text>();
         s.Context.FindObjectsOfType(texts, includeInactive: true);
         Assert.NotEmpty(texts);
+        AssertReadable(texts);
+    }
+
+    private static void AssertReadable(GameScenario s)
+    {
+        var texts = new List<Text>();
+        s.Context.FindObjectsOfType(texts, includeInactive: true);
+        AssertReadable(texts);
+    }
+
+    private static void AssertReadable(List<Text> texts)
+    {
         foreach (Text t in texts)
         {
             Canvas? canvas = t.gameObject.GetComponentInParent<Canvas>();

@@ -26,7 +26,9 @@ public sealed class LevelSelectionTests
         var c = s.Context.FindObjectOfType<Zorv_LevelSelectionController>()!;
         List<Button> buttons = mode == 0 ? c.levelButtons : c.levelButtons2;
         List<GameObject> locks = mode == 0 ? c.locksImg : c.locksImg2;
-        Assert.Equal(BiteBayGame.LevelCount, buttons.Count);
+        // The second row holds one card per mission layout, the first the hunt's levels.
+        Assert.Equal(mode == 0 ? BiteBayGame.LevelCount : MissionLayoutFile.Count, buttons.Count);
+        Assert.Equal(buttons.Count, locks.Count);
         int open = 0;
         while (open < buttons.Count && buttons[open].interactable) open++;
         for (int i = 0; i < buttons.Count; i++)
@@ -43,6 +45,8 @@ public sealed class LevelSelectionTests
     [InlineData(0, 4, 1, 4, 0)]
     [InlineData(1, 6, 1, 0, 1)] // mode 1 keeps its own count whatever the first row's
     [InlineData(1, 6, 3, 0, 3)]
+    [InlineData(1, 1, 1, 0, 1)] // a fresh install in mode 1: mission 1 only
+    [InlineData(1, 1, 99, 0, -1)] // every mission won: the whole row and nothing more
     [InlineData(0, 11, 1, 10, 0)] // every level won: the whole row and nothing more
     [InlineData(0, 0, 1, 0, 0)]
     [InlineData(0, -2, 1, 0, 0)]
@@ -50,7 +54,7 @@ public sealed class LevelSelectionTests
     {
         using var s = Levels(mode, chase, esc);
         Assert.Equal(open0, OpenCount(s, 0));
-        Assert.Equal(open1, OpenCount(s, 1));
+        Assert.Equal(open1 < 0 ? MissionLayoutFile.Count : open1, OpenCount(s, 1));
         Assert.True(s.IsShown(mode == 0 ? "Row1" : "Row2"));
         Assert.False(s.IsShown(mode == 0 ? "Row2" : "Row1"));
     }
@@ -138,5 +142,117 @@ public sealed class LevelSelectionTests
         s.Frames();
         Assert.Equal(0, Zorv_GlobalConstant.selectedlevel);
         Assert.Null(s.Context.FindIncludingInactive("Level1"));
+    }
+
+    [Fact]
+    public void Each_mission_card_shows_its_number_title_kind_and_map()
+    {
+        using var s = Levels(mode: 1, esc: 3);
+        Assert.Equal("Missions: chases, escapes and rescues on the town's roads", s.TextOf("ModeTitle"));
+        for (int i = 0; i < MissionLayoutFile.Count; i++)
+        {
+            MissionLayoutFile m = MissionLayoutFile.Load(i);
+            Transform card = s.ObjectNamed(MenuPanels.LevelButton(1, i)).transform;
+            Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), card.Find("Map")!.Find("NumberDisc")!.Find("Number")!.gameObject.GetComponent<Text>()!.text);
+            Assert.Equal(m.title, card.Find("Goal")!.Find("Title")!.gameObject.GetComponent<Text>()!.text);
+            Assert.Equal(MenuScene.KindName(m.kind), card.Find("Badge")!.Find("Kind")!.gameObject.GetComponent<Text>()!.text);
+            Assert.Same(SpriteFactory.MissionKind(m.kind), card.Find("Badge")!.Find("KindIcon")!.gameObject.GetComponent<Image>()!.sprite);
+            Assert.Same(SpriteFactory.MissionMap(i), card.Find("Map")!.gameObject.GetComponent<Image>()!.sprite);
+            // Open cards show their title; locked ones say which win opens them; won ones carry a star.
+            Assert.Equal(i < 3, card.Find("Goal")!.gameObject.activeSelf);
+            Assert.Equal(i < 2, card.Find("Map")!.Find("Star")!.gameObject.activeSelf);
+        }
+        Assert.Equal("Win mission 3", s.ObjectNamed("Lock2_4").transform.Find("HowToOpen")!.gameObject.GetComponent<Text>()!.displayedText);
+        Assert.Equal(MenuPanels.LevelButton(1, 2), s.Context.Ui.FocusedButton?.gameObject.name);
+    }
+
+    [Theory]
+    [InlineData(9, 5, 150, 176)]
+    [InlineData(10, 5, 150, 176)]
+    [InlineData(1, 5, 150, 176)]
+    [InlineData(12, 6, 0, 0)]
+    [InlineData(16, 8, 0, 0)]
+    [InlineData(30, 8, 0, 0)]
+    public void A_row_of_any_length_fits_its_box(int count, int columns, float width, float height)
+    {
+        var (c, card) = MenuScene.RowGrid(count);
+        Assert.Equal(columns, c);
+        if (width > 0) Assert.Equal(new System.Numerics.Vector2(width, height), card);
+        int lines = (count + c - 1) / c;
+        // Five cards of 150 and their gaps across, two of 176 and a gap down: the box of the first row.
+        Assert.True(c * card.X + (c - 1) * 14 <= 5 * 150 + 4 * 14 + 0.01f, $"{count}: {c} columns of {card.X} overflow");
+        Assert.True(lines * card.Y + (lines - 1) * 14 <= 2 * 176 + 14 + 0.01f, $"{count}: {lines} lines of {card.Y} overflow");
+        Assert.True(card.X >= 80 && card.Y >= 80, $"{count}: cards of {card} are too small to read");
+    }
+
+    [Fact]
+    public void In_mode_1_the_objective_panel_speaks_of_the_chosen_mission()
+    {
+        using var s = Levels(mode: 1, esc: 99);
+        var mission = s.Context.FindObjectOfType<Zorv_MissionObjective>(includeInactive: true)!;
+        for (int i = 0; i < MissionLayoutFile.Count; i++)
+        {
+            MissionLayoutFile m = MissionLayoutFile.Load(i);
+            if (i == 0)
+            {
+                s.Click(MenuPanels.LevelButton(1, 0));
+                s.Frames();
+            }
+            else
+            {
+                Zorv_GlobalConstant.selectedlevel = i;
+                s.Frames();
+            }
+            // One record per mission, each of the numbers it asks of its kind.
+            Assert.Equal(MissionLayoutFile.Count, mission.objective.Count);
+            var (first, second) = m.kind switch
+            {
+                MissionLayoutFile.Chase => (6, 1),
+                MissionLayoutFile.Escape => (1, m.police.Count),
+                _ => (1, 1),
+            };
+            Assert.Equal((first, second), (mission.objective[i].TotalKill, mission.objective[i].plantBomb));
+            Assert.Equal(first.ToString(System.Globalization.CultureInfo.InvariantCulture), s.TextOf("MissionText"));
+            Assert.Equal(second.ToString(System.Globalization.CultureInfo.InvariantCulture), s.TextOf("PlantBombText"));
+            Assert.Equal(MissionObjectiveView.Labels(m.kind).First, s.TextOf("KillsLabel"));
+            Assert.Equal(m.objective, s.TextOf("ObjectiveText"));
+            Assert.Equal($"Mission {i + 1}: {m.title}", s.TextOf("LevelName"));
+        }
+
+        // Go: the loading screen shows the mission's map and a driving tip.
+        Zorv_GlobalConstant.selectedlevel = 4;
+        s.Click("btnGo");
+        s.Frames();
+        Assert.Same(SpriteFactory.MissionMap(4), s.ObjectNamed("LevelMap").GetComponent<Image>()!.sprite);
+        Assert.StartsWith("Brake", s.TextOf("Tip"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void In_mode_0_the_objective_panel_keeps_the_hunt_numbers()
+    {
+        using var s = Levels(mode: 0, chase: 5);
+        s.Click("btnLevel3");
+        s.Frames();
+        var mission = s.Context.FindObjectOfType<Zorv_MissionObjective>()!;
+        Assert.Equal(BiteBayGame.LevelCount, mission.objective.Count);
+        Assert.Equal("Prey to bite", s.TextOf("KillsLabel"));
+        Assert.False(s.IsShown("ObjectiveText"));
+        Assert.Equal("Level 3", s.TextOf("LevelName"));
+
+        // The panel follows the mode each time it opens, the same index in either row included.
+        GameObject panel = s.ObjectNamed(MenuPanels.Objective);
+        panel.SetActive(false);
+        Zorv_GameData.Instance.SetCurrentMode(1);
+        panel.SetActive(true);
+        s.Frames();
+        Assert.Equal("Mission 3: " + MissionLayoutFile.Load(2).title, s.TextOf("LevelName"));
+        Assert.Equal(MissionLayoutFile.Count, mission.objective.Count);
+        panel.SetActive(false);
+        Zorv_GameData.Instance.SetCurrentMode(0);
+        panel.SetActive(true);
+        s.Frames();
+        Assert.Equal("Level 3", s.TextOf("LevelName"));
+        Assert.Equal("Prey to bite", s.TextOf("KillsLabel"));
+        Assert.Equal(BiteBayGame.LevelCount, mission.objective.Count);
     }
 }

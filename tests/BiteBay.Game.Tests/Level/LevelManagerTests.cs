@@ -105,6 +105,28 @@ public sealed class LevelManagerTests
         Assert.True(Zorv_GlobalConstant.isloadingbaron);
     }
 
+    [Theory]
+    // mode, mission played, missions open, hunt levels open -> missions open, hunt levels open after
+    [InlineData(1, 0, 1, 1, 2, 2)] // fresh install: the first mission opens the second; the hunt's count grows by the letter too
+    [InlineData(1, 2, 3, 5, 4, 5)]
+    [InlineData(1, 0, 3, 5, 3, 5)] // an earlier mission replayed opens nothing
+    [InlineData(1, 4, 3, 5, 3, 6)] // a mission beyond the open ones (a command-line start) opens nothing either
+    [InlineData(0, 2, 3, 3, 3, 4)] // the hunt leaves the missions' count alone
+    public void Completing_a_mission_opens_the_next_from_the_highest_open_one(int mode, int level, int missions, int hunt, int missionsAfter, int huntAfter)
+    {
+        using var s = GameScenario.Level(level, seed: p =>
+        {
+            p.SetInt("UnlockLevelEsc", missions);
+            p.SetInt("UnlockLevelChase", hunt);
+        });
+        s.Frames();
+        // Read when the level ends, as it is when a mission is won.
+        Zorv_GameData.Instance.SetCurrentMode(mode);
+        s.Manager.LevelComplete();
+        s.Seconds(1.1f);
+        Assert.Equal((missionsAfter, huntAfter), (Zorv_GameData.Instance.GetCurrentEscelevel(), Zorv_GameData.Instance.GetCurrentChaselevel()));
+    }
+
     [Fact]
     public void Starving_shows_the_failed_panel_ten_seconds_later_with_sound_paused_and_time_running()
     {

@@ -17,6 +17,9 @@ public sealed class LevelRows : Component
     /// <summary>The star of each level of the first row, in level order.</summary>
     public List<GameObject> stars0 = new();
 
+    /// <summary>The star of each mission of the second row, in mission order.</summary>
+    public List<GameObject> stars1 = new();
+
     /// <summary>Every card's lock and its goal line, in the same order: the goal shows where the lock does not.</summary>
     public List<GameObject> locks = new();
     public List<GameObject> goals = new();
@@ -35,6 +38,8 @@ public sealed class LevelRows : Component
         // Level i has been won once the count of open levels has moved past it.
         int open = Zorv_GameData.Instance.GetCurrentChaselevel();
         for (int i = 0; i < stars0.Count; i++) stars0[i].SetActive(i < open - 1);
+        int missions = Zorv_GameData.Instance.GetCurrentEscelevel();
+        for (int i = 0; i < stars1.Count; i++) stars1[i].SetActive(i < missions - 1);
         _focusPending = true;
     }
 

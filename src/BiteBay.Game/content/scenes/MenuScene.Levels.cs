@@ -16,6 +16,44 @@ public static partial class MenuScene
         return list;
     }
 
+    /// <summary>
+    /// What each mission asks, as the objective panel shows it: the first number is what the player
+    /// must do (rams that stop the thief, flags to reach, patients to pick up), the second what the
+    /// mission sets against or before them (thief cars, police cars on the tail, hospitals to reach).
+    /// </summary>
+    public static List<missionObjectiveDetail> MissionObjectives()
+    {
+        int count = MissionLayoutFile.Count;
+        var list = new List<missionObjectiveDetail>(count);
+        for (int i = 0; i < count; i++)
+        {
+            MissionLayoutFile m = MissionLayoutFile.Load(i);
+            list.Add(m.kind switch
+            {
+                MissionLayoutFile.Chase => new missionObjectiveDetail(ChaseRams, 1),
+                MissionLayoutFile.Escape => new missionObjectiveDetail(1, m.police.Count),
+                _ => new missionObjectiveDetail(1, 1),
+            });
+        }
+        return list;
+    }
+
+    /// <summary>Rams that empty the thief's bar: it starts full and loses a fifth per ram, and five leave a sliver.</summary>
+    public const int ChaseRams = 6;
+
+    /// <summary>Columns and card size of a row of <paramref name="count"/> cards in the row's box: five a line up to two lines, then more and smaller cards.</summary>
+    public static (int Columns, Vector2 Card) RowGrid(int count)
+    {
+        int columns = count <= 10 ? 5 : Math.Min(8, (count + 1) / 2);
+        int lines = Math.Max(1, (count + columns - 1) / columns);
+        float width = MathF.Min(CardSize.X, (RowBox.X - (columns - 1) * CardGap) / columns);
+        float height = MathF.Min(CardSize.Y, (RowBox.Y - (lines - 1) * CardGap) / lines);
+        return (columns, new Vector2(width, height));
+    }
+
+    private const float CardGap = 14;
+    private static readonly Vector2 RowBox = new(5 * 150 + 4 * CardGap, 2 * 176 + CardGap);
+
     private static void LevelSelection(UiFactory ui, GameObject panel, Zorv_MainMenu menu, Zorv_SoundManager sound, GameObject store, GameObject store2,
         out GameObject objective, out GameObject loading)
     {
@@ -31,7 +69,7 @@ public static partial class MenuScene
         {
             l.modeTitle = modeTitle;
             l.mode0Title = "Hunt: ten beaches, each one hungrier";
-            l.mode1Title = "Escape: its first level is open";
+            l.mode1Title = "Missions: chases, escapes and rescues on the town's roads";
         });
         for (int mode = 0; mode < 2; mode++)
         {
@@ -39,6 +77,11 @@ public static partial class MenuScene
             ui.Rect(row).Place(Mid, Mid, new Vector2(0, 28), new Vector2(5 * CardSize.X + 4 * 14, 2 * CardSize.Y + 16));
             if (mode == 0) look.row0 = row;
             else look.row1 = row;
+            if (mode == 1)
+            {
+                MissionRow(ui, row, controller, look);
+                continue;
+            }
             for (int i = 0; i < BiteBayGame.LevelCount; i++)
             {
                 string? problem = LevelLayoutFile.Problem(i, ui.Context.Log);
@@ -69,6 +112,8 @@ public static partial class MenuScene
 
         loading = LoadingScreen(ui, canvas);
         objective = ObjectivePanel(ui, canvas, panel, loading, goals);
+        MissionsOnObjective(ui, objective, goals);
+        MissionsOnLoading(ui, loading);
         // Go shows the loading screen over the objective, which stays open under it.
         loading.transform.SetAsLastSibling();
         // A level button opens the objective panel first; its Go button then shows the loading bar.

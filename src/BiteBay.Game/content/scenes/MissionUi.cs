@@ -1,3 +1,4 @@
+using System.Numerics;
 using BiteBay.Engine;
 
 namespace BiteBay.Game.Content;
@@ -24,14 +25,215 @@ public sealed class MissionHud
 
     /// <summary>The speed readout's label.</summary>
     public Text? SpeedText;
+
+    /// <summary>The escape's distance and arrow to the goal; set its target (the destination) and from (the player's car).</summary>
+    public GoalReadout? GoalReadout;
+
+    /// <summary>The box around the thief's bar, shown in chases only.</summary>
+    public GameObject? TheifBox;
 }
 
 /// <summary>The mission levels' HUD over the shared gameplay panels.</summary>
 public static class MissionUi
 {
+    private static readonly Vector2 TopLeft = new(0, 0), TopCentre = new(0.5f, 0), Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 1);
+
+    /// <summary>The texts the missions' HUD shows, English keys of the missions' table.</summary>
+    public const string PickQuestion = "Patient ready: take them aboard?";
+
     public static MissionHud Build(EngineContext ctx, GameManager gm, GameLaunchOptions options, MissionLayoutFile layout)
     {
         GameplayUi.Build(ctx, gm, options);
-        return new MissionHud();
+        var ui = new UiFactory(ctx);
+        GameObject hud = gm.GamePlayPanel!;
+        GameObject canvas = hud.transform.parent!.gameObject;
+        var result = new MissionHud();
+
+        HidePredatorParts(hud, gm.touchControls!);
+        MissionObjective(gm.ObjectivePanel!, layout);
+
+        // ---- the thief's bar, top left where the hunt keeps its hunger ----
+        GameObject thiefBox = ui.ImageAt("TheifBox", hud, TopLeft, TopLeft, new Vector2(HudLayout.Margin, HudLayout.Top), new Vector2(340, HudLayout.RowHeight), Palette.PanelFill, corner: 20).gameObject;
+        ui.ImageAt("CarIcon", thiefBox, TopLeft, TopLeft, new Vector2(12, 14), new Vector2(56, 56), Palette.Health, SpriteFactory.CarIcon()).raycastTarget = false;
+        ui.LabelAt("TheifLabel", thiefBox, "Thief", 26, TopLeft, TopLeft, new Vector2(80, 6), new Vector2(240, 32), TextAnchor.MiddleLeft, localize: true).bold = true;
+        Image track = ui.ImageAt("TheifBarTrack", thiefBox, TopLeft, TopLeft, new Vector2(80, 44), new Vector2(244, 26), new Color(1, 1, 1, 0.18f), corner: 13);
+        track.raycastTarget = false;
+        Image thiefBar = Filled(ui, track.gameObject, "TheifHealthBar", Palette.Health, 13);
+        thiefBar.fillAmount = 1;
+        thiefBox.SetActive(layout.kind == MissionLayoutFile.Chase);
+        result.TheifBox = thiefBox;
+        result.TheifHealthBar = thiefBar;
+
+        // ---- the escape's way to the flag, in the same corner ----
+        if (layout.kind == MissionLayoutFile.Escape)
+        {
+            GameObject goalBox = ui.ImageAt("GoalBox", hud, TopLeft, TopLeft, new Vector2(HudLayout.Margin, HudLayout.Top), new Vector2(300, HudLayout.RowHeight), Palette.PanelFill, corner: 20).gameObject;
+            Image arrow = ui.ImageAt("GoalArrow", goalBox, TopLeft, TopLeft, new Vector2(12, 12), new Vector2(60, 60), Palette.TextGold, SpriteFactory.Arrow(0, GoalReadout.Directions));
+            arrow.raycastTarget = false;
+            ui.LabelAt("GoalLabel", goalBox, "To the flag", 24, TopLeft, TopLeft, new Vector2(84, 4), new Vector2(200, 28), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
+            Text metres = ui.LabelAt("GoalDistance", goalBox, "--", 36, TopLeft, TopLeft, new Vector2(84, 34), new Vector2(116, 44), TextAnchor.MiddleRight, Palette.TextGold);
+            metres.bold = true;
+            ui.LabelAt("GoalUnit", goalBox, "m", 26, TopLeft, TopLeft, new Vector2(206, 38), new Vector2(60, 40), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
+            result.GoalReadout = goalBox.AddComponent<GoalReadout>(g =>
+            {
+                g.distance = metres;
+                g.arrow = arrow;
+            });
+        }
+
+        // ---- the typed instruction, large at the top centre ----
+        GameObject instruction = ui.Node("InstructionText", hud);
+        ui.Rect(instruction).Place(TopCentre, TopCentre, new Vector2(0, HudLayout.Top + HudLayout.RowHeight + 16), new Vector2(680, 64));
+        // Typed in letter by letter, so it shows as it is given rather than as a key of the tables.
+        instruction.AddComponent<Text>(t =>
+        {
+            t.fontSize = 40;
+            t.bold = true;
+            t.color = Palette.TextGold;
+            t.alignment = TextAnchor.MiddleCenter;
+        });
+        result.InstructionText = instruction;
+
+        // ---- the speed readout, bottom centre between the stick and the brake ----
+        GameObject speedBox = ui.ImageAt("SpeedBox", hud, Bottom, Bottom, new Vector2(0, -24), new Vector2(200, 64), Palette.PanelFill, corner: 20).gameObject;
+        Text speed = ui.LabelAt("SpeedText", speedBox, "0", 40, Centre, Centre, Vector2.Zero, new Vector2(190, 60), TextAnchor.MiddleCenter, Palette.TextLight);
+        speed.bold = true;
+        result.SpeedText = speed;
+
+        // ---- the pick-up wait: the manager's loading image, inside a captioned box ----
+        GameObject loadingBar = ui.ImageAt("LoadingBar", canvas, TopCentre, TopCentre, new Vector2(0, HudLayout.Top + HudLayout.RowHeight + 96), new Vector2(460, 92), Palette.PanelFill, corner: 20).gameObject;
+        ui.LabelAt("LoadingCaption", loadingBar, "Loading the patient...", 24, TopCentre, TopCentre, new Vector2(0, 6), new Vector2(440, 34), TextAnchor.MiddleCenter, Palette.TextLight, localize: true).bold = true;
+        Image loadTrack = ui.ImageAt("LoadingTrack", loadingBar, TopCentre, TopCentre, new Vector2(0, 48), new Vector2(420, 26), new Color(1, 1, 1, 0.18f), corner: 13);
+        loadTrack.raycastTarget = false;
+        Image loading = gm.LoadingImg!;
+        // The shared panels made the image; it moves into the box and fills it.
+        loading.transform.SetParent(loadTrack.transform, false);
+        ui.Rect(loading.gameObject).Stretch();
+        loading.gameObject.SetActive(true);
+        loading.color = Color.Hex("#43C463");
+        loading.cornerRadius = 13;
+        loading.fillMethod = FillMethod.Horizontal;
+        loading.fillAmount = 0;
+        loading.raycastTarget = false;
+        loadingBar.SetActive(false);
+        result.LoadingBar = loadingBar;
+
+        // ---- the pick dialog ----
+        GameObject dialog = ui.ModalPanel("PickDialog", canvas, new Vector2(620, 280), PickQuestion);
+        GameObject dialogBox = UiFactory.Box(dialog);
+        Text question = dialogBox.transform.Find(UiFactory.ModalTitleName)!.gameObject.GetComponent<Text>()!;
+        question.fontSize = 36;
+        ui.ImageAt("PatientIcon", dialogBox, TopCentre, TopCentre, new Vector2(0, 96), new Vector2(64, 64), Color.white, SpriteFactory.Cross()).raycastTarget = false;
+        Button pick = ui.Button("btnpick", dialogBox, "Take aboard", Bottom, Bottom, new Vector2(0, -26), new Vector2(300, 74), Palette.PrimaryButton, 32);
+        pick.focusOnShow = true;
+        // Nothing else hides the dialog once the patient is aboard.
+        pick.AddListener(() => dialog.SetActive(false));
+        result.PickDialog = dialog;
+        result.PickButton = pick;
+
+        // ---- the count-down: big numbers that pop in, a beep each, a higher one for go ----
+        GameObject overlay = ui.Group("RaceCountDown", canvas);
+        string[] names = { "text3", "text2", "text1", "Go" };
+        string[] shown = { "3", "2", "1", "GO!" };
+        var steps = new GameObject[4];
+        for (int i = 0; i < 4; i++)
+        {
+            bool go = i == 3;
+            GameObject step = ui.Node(names[i], overlay);
+            // Below the pick-up bar's place, over the road ahead of the car.
+            ui.Rect(step).Place(Centre, Centre, new Vector2(0, 70), new Vector2(240, 240));
+            step.AddComponent<Image>(img =>
+            {
+                img.sprite = SpriteFactory.Disc();
+                img.color = (go ? Color.Hex("#43C463") : Palette.PanelFill).WithAlpha(0.85f);
+                img.raycastTarget = false;
+            });
+            Text number = ui.LabelAt("Number", step, shown[i], go ? 90 : 140, Centre, Centre, Vector2.Zero, new Vector2(240, 200), TextAnchor.MiddleCenter, go ? Palette.TextLight : Palette.TextGold, localize: go);
+            number.bold = true;
+            step.AddComponent<PopIn>(p => p.label = number);
+            AudioClip beep = go ? SoundBank.RaceGo : SoundBank.RaceBeep;
+            step.AddComponent<AudioSource>(a =>
+            {
+                a.clip = beep;
+                a.playOnAwake = true;
+            });
+            step.SetActive(false);
+            steps[i] = step;
+        }
+        result.CountDownOverlay = overlay;
+        (result.Text3, result.Text2, result.Text1, result.Go) = (steps[0], steps[1], steps[2], steps[3]);
+
+        // The pause and end panels stay over the mission's own, and the white fade over everything.
+        gm.pause_P?.transform.SetAsLastSibling();
+        gm.levelcomplete_panel?.transform.SetAsLastSibling();
+        gm.levelfail_panel?.transform.SetAsLastSibling();
+        gm.whiteScreen?.transform.SetAsLastSibling();
+        return result;
+    }
+
+    /// <summary>What only a predator uses goes: hunger, the kill target, the prey hints, and the bite, speed and size buttons; the stick and the brake stay.</summary>
+    private static void HidePredatorParts(GameObject hud, GameObject touch)
+    {
+        Hide(hud, "HungerBox");
+        Hide(hud, "TargetBack");
+        Hide(hud, "HintBox");
+        HuntHints? hints = hud.GetComponent<HuntHints>();
+        if (hints != null) hints.enabled = false;
+        Hide(touch, "btnSpeedRun");
+        Hide(touch, "SizeButtons");
+        PredatorControls? controls = touch.GetComponent<PredatorControls>();
+        if (controls != null) controls.enabled = false;
+        // The action button is the handbrake here.
+        Text? bite = touch.transform.Find("BiteLabel")?.gameObject.GetComponent<Text>();
+        if (bite != null) bite.text = "BRAKE";
+    }
+
+    /// <summary>The level's objective panel speaks of the mission: its name, its task and how to drive.</summary>
+    private static void MissionObjective(GameObject objective, MissionLayoutFile layout)
+    {
+        ObjectiveText? hunt = objective.GetComponent<ObjectiveText>();
+        if (hunt != null) hunt.enabled = false;
+        GameObject box = UiFactory.Box(objective);
+        Text? title = box.transform.Find("LevelStartText")?.gameObject.GetComponent<Text>();
+        if (title != null)
+        {
+            title.localize = true;
+            title.text = layout.title;
+        }
+        SetKey(box, "Goal", layout.objective);
+        SetKey(box, "HungerHint", layout.kind switch
+        {
+            MissionLayoutFile.Chase => "Every ram takes a fifth of his bar: six stop him.",
+            MissionLayoutFile.Escape => "The police try to ram you. The gold arrow points to the flag.",
+            _ => "Stop in the green ring until the bar is full, then drive to the hospital.",
+        });
+        SetKey(box, "Hint", "Drive with WASD or the arrows, brake with Space.");
+        Text? ok = box.transform.Find(ButtonNames.btnOk)?.gameObject.GetComponentInChildren<Text>(true);
+        if (ok != null) ok.text = "Let's drive!";
+    }
+
+    private static void SetKey(GameObject box, string name, string key)
+    {
+        Text? t = box.transform.Find(name)?.gameObject.GetComponent<Text>();
+        if (t == null) return;
+        t.localize = true;
+        t.text = key;
+    }
+
+    private static void Hide(GameObject root, string name) => root.transform.Find(name)?.gameObject.SetActive(false);
+
+    private static Image Filled(UiFactory ui, GameObject track, string name, Color colour, float corner)
+    {
+        GameObject go = ui.Node(name, track);
+        ui.Rect(go).Stretch();
+        return go.AddComponent<Image>(i =>
+        {
+            i.color = colour;
+            i.cornerRadius = corner;
+            i.type = ImageType.Filled;
+            i.fillMethod = FillMethod.Horizontal;
+            i.raycastTarget = false;
+        });
     }
 }
