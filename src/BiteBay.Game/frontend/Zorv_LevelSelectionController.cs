@@ -26,13 +26,28 @@ public sealed class Zorv_LevelSelectionController : Component
 
     private int _shownGold = int.MinValue;
 
+    private bool _started;
+
     protected override void Start()
     {
         unlocklevelChase = Zorv_GameData.Instance.GetCurrentChaselevel();
         unlocklevelEsc = Zorv_GameData.Instance.GetCurrentEscelevel();
+        UnlockChosenRow();
+        soundmanager = Context.FindObjectOfType<Zorv_SoundManager>();
+        _started = true;
+    }
+
+    // The other mode chosen in the same visit to the menu: its row gets its unlock pass too, or it
+    // would stay locked to its first level until the menu is loaded again.
+    protected override void OnEnable()
+    {
+        if (_started) UnlockChosenRow();
+    }
+
+    private void UnlockChosenRow()
+    {
         if (Zorv_GameData.Instance.GetCurrentMode() == 0) UnlockRow(levelButtons, locksImg, Zorv_GameData.Instance.GetCurrentChaselevel(), unplayable);
         else UnlockRow(levelButtons2, locksImg2, Zorv_GameData.Instance.GetCurrentEscelevel(), unplayable);
-        soundmanager = Context.FindObjectOfType<Zorv_SoundManager>();
     }
 
     // A count past the row (every level done) opens the whole row; 0 or less opens nothing.

@@ -40,6 +40,21 @@ public sealed class LevelSelectionTests
         return open;
     }
 
+    [Fact]
+    public void Choosing_the_other_mode_in_the_same_visit_opens_that_row_as_its_count_allows()
+    {
+        // Levels of the hunt seen first, then back, the missions chosen, and the levels again.
+        using var s = Levels(mode: 0, chase: 2, esc: 3);
+        Assert.Equal(0, OpenCount(s, 1));
+        s.ObjectNamed(MenuPanels.LevelSelection).SetActive(false);
+        Zorv_GameData.Instance.SetCurrentMode(1);
+        s.ObjectNamed(MenuPanels.LevelSelection).SetActive(true);
+        s.Frames();
+        Assert.Equal(3, OpenCount(s, 1));
+        Assert.Equal(2, OpenCount(s, 0));
+        Assert.True(s.IsShown("Row2"));
+    }
+
     [Theory]
     [InlineData(0, 1, 1, 1, 0)] // a fresh install
     [InlineData(0, 4, 1, 4, 0)]
