@@ -130,6 +130,7 @@ public sealed partial class PhysicsWorld
             body.AllowedMotion = AllowedAxes(rb.constraints);
         }
         body.AffectedByGravity = rb.useGravity;
+        body.EnableCcd = rb.continuousCollision;
         state.DampingStep = float.NaN;
         state.Parked = false;
         MarkParkCheck(state);
