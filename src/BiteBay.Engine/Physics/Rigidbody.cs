@@ -129,7 +129,7 @@ public sealed class Rigidbody : Component
         set
         {
             _continuous = value;
-            if (State is { } s) s.Body.EnableCcd = value;
+            if (State is { } s && s.Body.EnableCcd != value) s.Body.EnableCcd = value;
         }
     }
 

@@ -78,4 +78,23 @@ public sealed class DriverTests
         t.Host.StepUntil(() => pursuit.rams > 1, 60 * 20);
         Assert.True(pursuit.rams > 1, "it came again");
     }
+
+    [Fact]
+    public void Two_cars_chasing_round_a_loop_allocate_nothing_once_running()
+    {
+        var t = new DrivingTrack();
+        var route = new List<Vector3> { new(0, 0, 30), new(30, 0, 30), new(30, 0, -10), new(0, 0, -10) };
+        GameObject thief = t.Car(new Vector3(0, 0.3f, -10), 0f, CarKind.Thief, "Thief");
+        thief.AddComponent<RouteDriver>(d => d.route = route);
+        GameObject police = t.Car(new Vector3(-10, 0.3f, -20), 0f, CarKind.Police, "Police");
+        police.AddComponent<PursuitDriver>(p => p.target = thief.transform);
+        t.Host.StepSeconds(8f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Host.StepSeconds(4f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(thief.GetComponent<CarMotor>()!.forwardSpeed > 3f, "the thief is driving");
+        Assert.Equal(0, allocated);
+    }
 }

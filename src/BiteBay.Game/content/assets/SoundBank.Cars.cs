@@ -21,12 +21,11 @@ public static partial class SoundBank
     public static AudioClip TyreSqueal => Get("squeal", MakeSqueal);
 
     /// <summary>
-    /// A firing rumble: a pulse train at the firing rate with its odd harmonics and a little
-    /// rough noise. Whole cycles fit the loop exactly, so it repeats without a seam.
+    /// A firing rumble: the firing rate with a few harmonics and a little rough noise.
     /// </summary>
     private static AudioClip MakeEngine(string name, float hz, int seed)
     {
-        const float seconds = 1f;
+        const float seconds = 4f;
         var s = Buffer(seconds);
         var rng = new Random(seed);
         float y = 0;
@@ -39,22 +38,10 @@ public static partial class SoundBank
             // The rough edge swells with each firing.
             s[i] = tone * 0.8f + y * (0.6f + 0.4f * MathF.Sin(p));
         }
-        // The noise does not wrap, so the seam is eased over a few milliseconds towards the tone.
-        int n = (int)(0.004f * Rate);
-        for (int i = 0; i < n; i++)
-        {
-            float g = i / (float)n;
-            float tStart = i / (float)Rate, tEnd = (s.Length - 1 - i) / (float)Rate;
-            s[i] = s[i] * g + 0.8f * Harmonics(hz, tStart) * (1 - g);
-            s[^(i + 1)] = s[^(i + 1)] * g + 0.8f * Harmonics(hz, tEnd) * (1 - g);
-        }
+        // The desktop restarts a finished loop on the next frame, so each seam is a short gap:
+        // long loops make it rare, and easing both ends to silence keeps it from clicking.
+        FadeEnds(s, 0.006f);
         return Normalised(name, s, 0.3f);
-    }
-
-    private static float Harmonics(float hz, float t)
-    {
-        float p = 2 * MathF.PI * hz * t;
-        return MathF.Sin(p) + 0.55f * MathF.Sin(2 * p + 0.4f) + 0.35f * MathF.Sin(3 * p) + 0.18f * MathF.Sin(5 * p + 1f);
     }
 
     /// <summary>A low thump with a metallic crunch and a rattle of glass falling away.</summary>
@@ -83,14 +70,14 @@ public static partial class SoundBank
     /// <summary>A two-tone wail, each tone a bright square-ish wave, one second a cycle so it loops.</summary>
     private static AudioClip MakeSiren()
     {
-        const float seconds = 2f;
+        const float seconds = 4f;
         var s = Buffer(seconds);
         float phase = 0;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i / (float)Rate;
             // Sweep up and down between the two tones instead of jumping, so nothing clicks.
-            float sweep = 0.5f - 0.5f * MathF.Cos(2 * MathF.PI * t / seconds * 2);
+            float sweep = 0.5f - 0.5f * MathF.Cos(2 * MathF.PI * t);
             float f = 650 + 300 * sweep;
             phase += 2 * MathF.PI * f / Rate;
             s[i] = MathF.Sin(phase) + 0.3f * MathF.Sin(3 * phase) + 0.12f * MathF.Sin(5 * phase);

@@ -37,6 +37,9 @@ public static class Cars
     public static readonly Vector3 BodySize = new(1.9f, 0.95f, 4.2f);
     public static readonly Vector3 BodyCenter = new(0, 0.88f, 0);
 
+    // The top of a sedan's lower body, where its windows start.
+    private const float SedanBelt = 0.97f;
+
     private static readonly Color[] SedanReds = { Color.Hex("#7B1E24"), Color.Hex("#5D1A2A"), Color.Hex("#8E2A1E") };
     private static readonly Color[] CoupeYellows = { Color.Hex("#FBC02D"), Color.Hex("#FFB300"), Color.Hex("#F9A825") };
 
@@ -80,7 +83,7 @@ public static class Cars
         MeshRenderer? red = null, blue = null;
         if (kind is CarKind.Police or CarKind.Pursuer or CarKind.Ambulance)
         {
-            float top = van ? 2.25f : 1.73f, z = van ? 1.15f : -0.2f;
+            float top = van ? 2.25f : SedanBelt + 0.58f, z = van ? 1.15f : -0.2f;
             GameObject bar = ctx.CreateObject("LightBar", root);
             bar.AddComponent<MeshRenderer>(r => r.mesh = Rigs.Cached("car-bar", b => b.Box(new Vector3(0, 0.04f, 0), new Vector3(1.25f, 0.08f, 0.32f), Color.Hex("#263238"))));
             bar.transform.localPosition = new Vector3(0, top, z);
@@ -163,20 +166,20 @@ public static class Cars
             case CarKind.Police:
                 {
                     Color blue = Color.Hex("#1E4FA8");
-                    Sedan(b, white, white, glass, trim, cabinLength: 2.1f, cabinHeight: 0.62f);
+                    Sedan(b, white, white, glass, trim, cabinLength: 2.1f, cabinHeight: 0.58f);
                     // A blue band along each side and a blue bonnet stripe.
                     b.Box(new Vector3(0, 0.82f, 0), new Vector3(1.92f, 0.24f, 3.6f), blue);
                     b.Box(new Vector3(0, 1.11f, 1.45f), new Vector3(0.5f, 0.02f, 1.2f), blue);
                     break;
                 }
             case CarKind.Thief:
-                Sedan(b, SedanReds[shade], SedanReds[shade], glass, trim, cabinLength: 2.2f, cabinHeight: 0.6f);
+                Sedan(b, SedanReds[shade], SedanReds[shade], glass, trim, cabinLength: 2.2f, cabinHeight: 0.56f);
                 break;
             case CarKind.Getaway:
                 // A coupe: a short, low cabin set back, and a spoiler.
-                Sedan(b, CoupeYellows[shade], CoupeYellows[shade], glass, trim, cabinLength: 1.6f, cabinHeight: 0.5f, cabinZ: -0.35f);
-                b.Box(new Vector3(0, 1.28f, -1.95f), new Vector3(1.7f, 0.06f, 0.3f), trim);
-                b.Box(new Vector3(0, 0.82f, 0), new Vector3(1.92f, 0.08f, 3.8f), trim);
+                Sedan(b, CoupeYellows[shade], CoupeYellows[shade], glass, trim, cabinLength: 1.6f, cabinHeight: 0.45f, cabinZ: -0.35f);
+                b.Box(new Vector3(0, 1.1f, -1.95f), new Vector3(1.7f, 0.06f, 0.3f), trim);
+                b.Box(new Vector3(0, 0.74f, 0), new Vector3(1.92f, 0.08f, 3.8f), trim);
                 break;
             default:
                 Van(b, white, glass, trim);
@@ -186,13 +189,13 @@ public static class Cars
 
     private static void Sedan(MeshBuilder b, Color paint, Color roof, Color glass, Color trim, float cabinLength, float cabinHeight, float cabinZ = -0.2f)
     {
-        b.Box(new Vector3(0, 0.8f, 0), new Vector3(1.9f, 0.62f, 4.2f), paint, paint);
+        b.Box(new Vector3(0, 0.72f, 0), new Vector3(1.9f, 0.5f, 4.2f), paint, paint);
         b.Box(new Vector3(0, 0.5f, 2.12f), new Vector3(1.8f, 0.22f, 0.1f), trim);
         b.Box(new Vector3(0, 0.5f, -2.12f), new Vector3(1.8f, 0.22f, 0.1f), trim);
-        float y = 1.11f + cabinHeight / 2;
+        float y = SedanBelt + cabinHeight / 2;
         b.Box(new Vector3(0, y, cabinZ), new Vector3(1.62f, cabinHeight, cabinLength), glass, roof);
         // Pillars and roof in paint over the glass, so the windows read as windows.
-        b.Box(new Vector3(0, 1.11f + cabinHeight - 0.04f, cabinZ), new Vector3(1.66f, 0.08f, cabinLength + 0.04f), roof);
+        b.Box(new Vector3(0, SedanBelt + cabinHeight - 0.04f, cabinZ), new Vector3(1.66f, 0.08f, cabinLength + 0.04f), roof);
         b.Box(new Vector3(0, y, cabinZ), new Vector3(1.66f, cabinHeight, 0.14f), roof);
     }
 
