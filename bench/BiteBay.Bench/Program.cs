@@ -9,6 +9,7 @@ if (args.Length > 0 && args[0] == "window-passes") { WindowPassBench.Run(args); 
 if (args.Length > 0 && args[0] == "prey") { PreyCountBench.Run(args); return; }
 if (args.Length > 0 && args[0] == "hunt") { HuntBench.Run(args); return; }
 if (args.Length > 0 && args[0] == "physics") { PhysicsBench.Run(args); return; }
+if (args.Length > 0 && args[0] == "cars") { CarBench.Run(args); return; }
 
 // "frames [N]" runs the quick headless frame measurement; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "frames")

@@ -170,4 +170,22 @@ public sealed class CarMotorTests
         }
         Assert.Equal(stops, car.transform.position.Z < 14f);
     }
+
+    [Fact]
+    public void A_crash_sounds_louder_the_harder_the_car_hits_and_a_nudge_is_silent()
+    {
+        float CrashAt(float speed)
+        {
+            var (t, car, _) = Launched(1f / 60f, speed);
+            t.Block("Wall", new Vector3(0, 1.5f, 12f), new Vector3(12, 3, 0.5f));
+            t.Host.StepSeconds(2f);
+            return car.GetComponent<CarSounds>()!.lastCrashVolume;
+        }
+
+        float nudge = CrashAt(2.5f), medium = CrashAt(9f), hard = CrashAt(25f);
+
+        Assert.Equal(0f, nudge);
+        Assert.True(medium > 0f, "a crash at 9 m/s sounds");
+        Assert.True(hard > medium, $"{hard} at 25 m/s against {medium} at 9 m/s");
+    }
 }
