@@ -130,6 +130,8 @@ public sealed partial class PhysicsWorld
             body.AllowedMotion = AllowedAxes(rb.constraints);
         }
         body.AffectedByGravity = rb.useGravity;
+        // Only cars ask for it: every other body is left exactly as Jitter made it.
+        if (body.EnableCcd != rb.continuousCollision) body.EnableCcd = rb.continuousCollision;
         state.DampingStep = float.NaN;
         state.Parked = false;
         MarkParkCheck(state);

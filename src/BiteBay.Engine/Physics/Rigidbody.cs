@@ -17,6 +17,7 @@ public sealed class Rigidbody : Component
     private float _angularDrag = 0.05f;
     private bool _useGravity = true;
     private bool _isKinematic;
+    private bool _continuous;
     private RigidbodyConstraints _constraints;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -115,6 +116,20 @@ public sealed class Rigidbody : Component
                 s.SyncedRotation = r;
                 PhysicsWorld.UpdateMass(s);
             }
+        }
+    }
+
+    /// <summary>
+    /// Continuous collision: the body is swept between steps, so a fast one (a car at full speed)
+    /// meets a thin wall it would otherwise pass through in one step.
+    /// </summary>
+    public bool continuousCollision
+    {
+        get => _continuous;
+        set
+        {
+            _continuous = value;
+            if (State is { } s && s.Body.EnableCcd != value) s.Body.EnableCcd = value;
         }
     }
 

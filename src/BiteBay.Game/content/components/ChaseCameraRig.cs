@@ -12,6 +12,8 @@ public sealed class ChaseCameraRig : Component
     public float ease = 4f;
 
     private bool _placed;
+    private GameObject? _viewOf;
+    private CarView? _view;
 
     protected override void LateUpdate()
     {
@@ -21,12 +23,21 @@ public sealed class ChaseCameraRig : Component
         Vector3 forward = target.forward;
         forward.Y = 0;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
-        Vector3 wanted = target.position - forward * distance + new Vector3(0, height, 0);
+        if (!ReferenceEquals(_viewOf, player))
+        {
+            _viewOf = player;
+            _view = player.GetComponent<CarView>();
+        }
+        // A car brings its own view; a predator uses the rig's.
+        float back = _view != null ? _view.DistanceNow : distance;
+        float up = _view != null ? _view.height : height;
+        float ahead = _view != null ? _view.lookAhead : lookAhead;
+        Vector3 wanted = target.position - forward * back + new Vector3(0, up, 0);
         float ground = BeachWorld.Height(wanted.X, wanted.Z) + 1.2f;
         if (wanted.Y < ground) wanted.Y = ground;
         float k = _placed ? 1f - MathF.Exp(-ease * Time.unscaledDeltaTime) : 1f;
         _placed = true;
         transform.position = Vector3.Lerp(transform.position, wanted, k);
-        transform.LookAt(target.position + forward * lookAhead + new Vector3(0, 0.8f, 0));
+        transform.LookAt(target.position + forward * ahead + new Vector3(0, 0.8f, 0));
     }
 }

@@ -20,4 +20,6 @@ public static class Layers
     public const int WorldEdge = 15;
     /// <summary>The cars of the mission levels.</summary>
     public const int Car = 16;
+    /// <summary>Fences that only cars meet: at the water's edge, along the hills and at the town's ends.</summary>
+    public const int CarWall = 17;
 }

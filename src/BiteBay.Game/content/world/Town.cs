@@ -12,9 +12,6 @@ namespace BiteBay.Game.Content;
 /// </summary>
 public static class Town
 {
-    /// <summary>Fences that only cars meet: at the water's edge, along the hills and at the town's ends.</summary>
-    public const int CarWallLayer = 17;
-
     /// <summary>How far a road's top lies above the ground under it, so it draws over the sand.</summary>
     public const float Lift = 0.07f;
 
@@ -79,10 +76,8 @@ public static class Town
     {
         for (int layer = 0; layer < 32; layer++)
         {
-            if (layer != Layers.Car) physics.IgnoreLayerCollision(CarWallLayer, layer);
+            if (layer != Layers.Car) physics.IgnoreLayerCollision(Layers.CarWall, layer);
         }
-        physics.IgnoreLayerCollision(Layers.Car, Layers.Water);
-        physics.IgnoreLayerCollision(Layers.Car, Layers.Waypoints);
     }
 
     public static GameObject Build(EngineContext ctx, GameObject parent)
@@ -106,7 +101,7 @@ public static class Town
         foreach (var (pos, size, yaw) in BuildingBlocks()) Solid(ctx, blocks, "Building", pos, MathUtil.FromEuler(0, yaw, 0), size, Layers.Default);
 
         GameObject fences = ctx.CreateObject("CarFences", root);
-        foreach (var (pos, rot, size, _) in CarFences()) Solid(ctx, fences, "CarFence", pos, rot, size, CarWallLayer);
+        foreach (var (pos, rot, size, _) in CarFences()) Solid(ctx, fences, "CarFence", pos, rot, size, Layers.CarWall);
         foreach (var (pos, size) in PierRails(PierStartZ)) Solid(ctx, blocks, "PierRail", pos, Quaternion.Identity, size, Layers.Default);
         return root;
     }

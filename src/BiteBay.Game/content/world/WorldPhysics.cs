@@ -12,6 +12,14 @@ public static class WorldPhysics
     /// <summary>Top of the water volume, a little under the visible surface so the shark floats half-submerged.</summary>
     public const float WaterTop = -0.1f;
 
+    /// <summary>Cars meet the ground, roads, walls, the world's edge and each other; not the markers, the water volume or the shark's shore wall.</summary>
+    public static void ConfigureCarLayers(PhysicsWorld physics)
+    {
+        physics.IgnoreLayerCollision(Layers.Car, Layers.Waypoints);
+        physics.IgnoreLayerCollision(Layers.Car, Layers.Water);
+        physics.IgnoreLayerCollision(Layers.Car, Layers.SharkWall);
+    }
+
     public static void Build(EngineContext ctx, GameObject world)
     {
         PhysicsWorld physics = ctx.Physics;
@@ -30,6 +38,7 @@ public static class WorldPhysics
         // A limp body meets neither predator, and the world's edge is for the predators alone.
         physics.IgnoreLayerCollision(Layers.Limbs, Layers.Crocodile);
         physics.IgnoreLayerCollision(Layers.Limbs, Layers.WorldEdge);
+        ConfigureCarLayers(physics);
 
         GameObject ground = world.transform.Find(ObjectNames.Ground)!.gameObject;
         Mesh groundMesh = ground.GetComponent<MeshRenderer>()!.mesh!;
