@@ -28,6 +28,9 @@ public sealed class MissionLayoutFile
     /// <summary>Time of day as the hunt levels have it (0 morning .. 3 sunset).</summary>
     public int timeOfDay { get; set; }
 
+    /// <summary>Seconds of game time from "GO!" to finish the mission in.</summary>
+    public float timeLimit { get; set; } = 180f;
+
     public PlaceEntry spawn { get; set; } = new();
 
     /// <summary>Chase: the thief's start and his route, driven as a loop.</summary>
@@ -189,6 +192,7 @@ public sealed class MissionLayoutFile
         if (string.IsNullOrWhiteSpace(title)) Fail("title", "it is empty; a mission needs a name");
         if (string.IsNullOrWhiteSpace(objective)) Fail("objective", "it is empty; a mission needs an objective");
         if (timeOfDay is < 0 or > 3) Fail("timeOfDay", $"{timeOfDay} is not a time of day; accepted: 0 to 3");
+        if (!float.IsFinite(timeLimit) || timeLimit < 20 || timeLimit > 1800) Fail("timeLimit", $"{Show(timeLimit)} is not a time limit; accepted: 20 to 1800 seconds");
         Place(spawn, "spawn");
         switch (kind)
         {

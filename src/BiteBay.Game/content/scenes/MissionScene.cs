@@ -7,7 +7,7 @@ namespace BiteBay.Game.Content;
 /// The gameplay scene in mode 1: the bay with the beach town on it, every mission level's content
 /// with its spawn point, the player's car, the chase camera, the manager and the mission HUD.
 /// </summary>
-public static class MissionScene
+public static partial class MissionScene
 {
     public const string ThiefCar = "ThiefCar", CutScenePlace = "CutScenePlace", Destination = "Destination",
         PickUp = "PickUp", DropOff = "DropOff", PlayerCar = "PlayerCar", Templates = "Templates";
@@ -87,6 +87,7 @@ public static class MissionScene
         gm.SpawningPoints = spawns;
         gm.Levels = levels;
         Hud = MissionUi.Build(ctx, gm, options, played);
+        Wire(ctx, gm, Hud, car, mission, played, levels, cutScenes);
     }
 
     /// <summary>The hunt level whose light a mission's time of day borrows: morning, noon, afternoon, sunset.</summary>

@@ -31,6 +31,18 @@ public sealed class MissionHud
 
     /// <summary>The box around the thief's bar, shown in chases only.</summary>
     public GameObject? TheifBox;
+
+    /// <summary>The time left, top centre.</summary>
+    public Text? Clock;
+
+    /// <summary>A big word in the middle for the end of a mission that failed ("Time's up!", "Busted!"); inactive.</summary>
+    public Text? Banner;
+
+    /// <summary>The escaping car's bodywork (escapes only).</summary>
+    public Image? DamageBar;
+
+    /// <summary>Shown while the ambulance is in the pick-up ring but too fast to load the patient (rescues only); inactive.</summary>
+    public GameObject? SlowDownHint;
 }
 
 /// <summary>The mission levels' HUD over the shared gameplay panels.</summary>
@@ -51,7 +63,7 @@ public static class MissionUi
         var result = new MissionHud();
 
         HidePredatorParts(hud, gm.touchControls!);
-        MissionObjective(gm.ObjectivePanel!, layout);
+        MissionObjective(gm, gm.ObjectivePanel!, layout);
 
         // ---- the thief's bar, top left where the hunt keeps its hunger ----
         GameObject thiefBox = ui.ImageAt("TheifBox", hud, TopLeft, TopLeft, new Vector2(HudLayout.Margin, HudLayout.Top), new Vector2(340, HudLayout.RowHeight), Palette.PanelFill, corner: 20).gameObject;
@@ -81,6 +93,30 @@ public static class MissionUi
                 g.arrow = arrow;
             });
         }
+
+        // ---- the time left, over the speed at the bottom centre ----
+        Image clockBack = ui.ImageAt("ClockBox", hud, Bottom, Bottom, new Vector2(0, -96), new Vector2(200, 60), Palette.PanelFill, corner: 20);
+        Text clock = ui.LabelAt("ClockText", clockBack.gameObject, "0:00", 40, Centre, Centre, Vector2.Zero, new Vector2(190, 56), TextAnchor.MiddleCenter, Palette.TextLight);
+        clock.bold = true;
+        result.Clock = clock;
+
+        // ---- the escaping car's bodywork, under the way to the flag ----
+        if (layout.kind == MissionLayoutFile.Escape)
+        {
+            GameObject damageBox = ui.ImageAt("DamageBox", hud, TopLeft, TopLeft, new Vector2(HudLayout.Margin, HudLayout.Top + HudLayout.RowHeight + 10), new Vector2(300, 56), Palette.PanelFill, corner: 18).gameObject;
+            ui.LabelAt("DamageLabel", damageBox, "Car", 24, TopLeft, TopLeft, new Vector2(14, 0), new Vector2(70, 56), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true).bold = true;
+            Image damageTrack = ui.ImageAt("DamageTrack", damageBox, TopLeft, TopLeft, new Vector2(88, 16), new Vector2(196, 24), new Color(1, 1, 1, 0.18f), corner: 12);
+            damageTrack.raycastTarget = false;
+            Image damage = Filled(ui, damageTrack.gameObject, "DamageBar", Color.Hex("#43C463"), 12);
+            damage.fillAmount = 1;
+            result.DamageBar = damage;
+        }
+
+        // ---- the word that ends a failed mission ----
+        Text banner = ui.LabelAt("MissionBanner", hud, "", 96, Centre, Centre, new Vector2(0, -60), new Vector2(900, 130), TextAnchor.MiddleCenter, Palette.TextGold, localize: true);
+        banner.bold = true;
+        banner.gameObject.SetActive(false);
+        result.Banner = banner;
 
         // ---- the typed instruction, large at the top centre ----
         GameObject instruction = ui.Node("InstructionText", hud);
@@ -118,6 +154,10 @@ public static class MissionUi
         loading.raycastTarget = false;
         loadingBar.SetActive(false);
         result.LoadingBar = loadingBar;
+        Text slow = ui.LabelAt("SlowDownHint", canvas, "Stop to load the patient", 30, TopCentre, TopCentre, new Vector2(0, HudLayout.Top + HudLayout.RowHeight + 196), new Vector2(560, 44), TextAnchor.MiddleCenter, Palette.TextGold, localize: true);
+        slow.bold = true;
+        slow.gameObject.SetActive(false);
+        result.SlowDownHint = slow.gameObject;
 
         // ---- the pick dialog ----
         GameObject dialog = ui.ModalPanel("PickDialog", canvas, new Vector2(620, 280), PickQuestion);
@@ -142,7 +182,7 @@ public static class MissionUi
             bool go = i == 3;
             GameObject step = ui.Node(names[i], overlay);
             // Below the pick-up bar's place, over the road ahead of the car.
-            ui.Rect(step).Place(Centre, Centre, new Vector2(0, 70), new Vector2(240, 240));
+            ui.Rect(step).Place(Centre, Centre, new Vector2(0, 20), new Vector2(240, 240));
             step.AddComponent<Image>(img =>
             {
                 img.sprite = SpriteFactory.Disc();
@@ -190,7 +230,7 @@ public static class MissionUi
     }
 
     /// <summary>The level's objective panel speaks of the mission: its name, its task and how to drive.</summary>
-    private static void MissionObjective(GameObject objective, MissionLayoutFile layout)
+    private static void MissionObjective(GameManager gm, GameObject objective, MissionLayoutFile layout)
     {
         ObjectiveText? hunt = objective.GetComponent<ObjectiveText>();
         if (hunt != null) hunt.enabled = false;
@@ -211,6 +251,14 @@ public static class MissionUi
         SetKey(box, "Hint", "Drive with WASD or the arrows, brake with Space.");
         Text? ok = box.transform.Find(ButtonNames.btnOk)?.gameObject.GetComponentInChildren<Text>(true);
         if (ok != null) ok.text = "Let's drive!";
+        // The mission counts down with its own overlay: the button only confirms and closes.
+        Button? okButton = box.transform.Find(ButtonNames.btnOk)?.gameObject.GetComponent<Button>();
+        if (okButton != null)
+        {
+            okButton.RemoveAllListeners();
+            okButton.AddListener(gm.OkbtnClick);
+            okButton.AddListener(() => objective.SetActive(false));
+        }
     }
 
     private static void SetKey(GameObject box, string name, string key)
