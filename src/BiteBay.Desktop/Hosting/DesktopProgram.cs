@@ -17,7 +17,7 @@ public static class DesktopProgram
 
         DesktopOptions options = plan.Options!;
         var log = new Log();
-        ConsoleLogSink.Attach(log);
+        ConsoleLogSink sink = ConsoleLogSink.Attach(log);
         // One copy per data folder, for the whole run. A second copy still plays, labelled as not
         // saving: a player who started the game twice loses nothing and sees why.
         DataFolderLock? folderLock = null;
@@ -26,7 +26,14 @@ public static class DesktopProgram
             folderLock = DataFolderLock.TryTake(options.Game.DataDirectory ?? PrefsStore.DefaultDirectory(), out bool heldElsewhere);
             if (heldElsewhere) options.Game.NotSavingReason = DataFolderLock.HeldElsewhere;
         }
-        using (folderLock) return RunGame(plan, options, log, game);
+        try
+        {
+            using (folderLock) return RunGame(plan, options, log, game);
+        }
+        finally
+        {
+            sink.Flush();
+        }
     }
 
     private static int RunGame(LaunchPlan plan, DesktopOptions options, Log log, IGameEntry game)
