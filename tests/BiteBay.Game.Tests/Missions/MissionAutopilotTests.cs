@@ -110,8 +110,13 @@ public sealed class MissionAutopilotTests
             return bar.fillAmount <= 0;
         }, maxSeconds: 150), $"the thief's bar still at {bar.fillAmount}");
         Stop(s);
+        MissionClock clock = s.Context.FindObjectOfType<MissionClock>()!;
+        float left = clock.Left;
         // The slow-motion ending, the white fade and the caught scene, then the level completes.
         Assert.True(s.Until(() => s.Context.FindObjectOfType<CaughtCutScene>() != null, maxSeconds: 10));
+        // The scene is watched without the driving HUD, and the chase's clock stopped at the last ram.
+        Assert.False(s.Manager.GamePlayPanel!.activeSelf);
+        Assert.Equal(left, clock.Left);
         AssertWon(s, 0);
     }
 

@@ -33,6 +33,12 @@ public sealed class CaughtCutScene : Component
         _completed = false;
         Silence();
         Place();
+        // A scene to watch: the driving HUD and the on-screen controls make way for it.
+        if (GameManager.Instance is { } gm)
+        {
+            gm.GamePlayPanel?.SetActive(false);
+            gm.touchControls?.SetActive(false);
+        }
     }
 
     protected override void Update()

@@ -19,6 +19,9 @@ public sealed class MissionClock : Component
     /// <summary>Switched off when time runs out: the player's hands leave the wheel.</summary>
     public Component? playerInput;
 
+    /// <summary>A chase is won when the thief's bar is empty, seconds before its level completes: the clock stops there.</summary>
+    public Image? stopWhenEmpty;
+
     public float seconds = 120f;
     public bool running;
     public Color normalColor = Color.white;
@@ -36,7 +39,7 @@ public sealed class MissionClock : Component
         if (running && !_over && manager != null)
         {
             // A level won stops the clock where it stood.
-            if (!manager.isRun)
+            if (!manager.isRun || (stopWhenEmpty != null && stopWhenEmpty.fillAmount <= 0))
             {
                 running = false;
             }
