@@ -60,9 +60,9 @@ public sealed class MissionHudTests
         Assert.Equal(1f, hud.TheifHealthBar!.fillAmount);
         Assert.Equal("TheifHealthBar", hud.TheifHealthBar.gameObject.name);
         Assert.Equal(ImageType.Filled, hud.TheifHealthBar.type);
-        // The thief's bar is a chase's alone; the way to the flag an escape's.
+        // The thief's bar is a chase's alone; the way to the flag or the patient the others'.
         Assert.Equal(kind == MissionLayoutFile.Chase, hud.TheifHealthBar.gameObject.activeInHierarchy);
-        Assert.Equal(kind == MissionLayoutFile.Escape, hud.GoalReadout != null);
+        Assert.Equal(kind != MissionLayoutFile.Chase, hud.GoalReadout != null);
 
         Assert.Equal("LoadingBar", hud.LoadingBar!.name);
         Assert.False(hud.LoadingBar.activeSelf);

@@ -144,7 +144,11 @@ public sealed class MissionAutopilotTests
         s.Click("btnpick");
         Assert.False(s.IsShown("PickDialog"));
         Assert.True(s.Until(() => s.IsShown(MissionScene.DropOff), maxSeconds: 3));
-        Vector3 drop = s.ObjectNamed(MissionScene.DropOff).transform.position;
+        Transform dropOff = s.ObjectNamed(MissionScene.DropOff).transform;
+        // The readout that led to the patient leads to the hospital once the HUD is back after the fade.
+        Assert.True(s.Until(() => MissionScene.Hud!.GoalReadout!.target == dropOff, maxSeconds: 2));
+        Assert.Equal(RescueGoal.ToHospital, MissionScene.Hud!.GoalLabel!.text);
+        Vector3 drop = dropOff.position;
         Assert.True(Follow(s, car, new[] { P(pick.X + 6, Town.CoastRoadZ), P(drop.X - 10, Town.CoastRoadZ), drop }, () => !s.Manager.isRun, maxSeconds: 90), "the hospital not reached");
         Stop(s);
         AssertWon(s, 2);

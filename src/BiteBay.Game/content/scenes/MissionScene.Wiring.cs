@@ -69,6 +69,17 @@ public static partial class MissionScene
                 break;
             default:
                 WireRescue(ctx, gm, hud, car, motor, levels);
+                if (hud.GoalReadout != null)
+                {
+                    hud.GoalReadout.from = car.transform;
+                    hud.GoalReadout.gameObject.AddComponent<RescueGoal>(g =>
+                    {
+                        g.readout = hud.GoalReadout;
+                        g.label = hud.GoalLabel;
+                        g.pickUp = level.transform.Find(PickUp);
+                        g.dropOff = level.transform.Find(DropOff)?.gameObject;
+                    });
+                }
                 break;
         }
 

@@ -29,6 +29,9 @@ public sealed class MissionHud
     /// <summary>The escape's distance and arrow to the goal; set its target (the destination) and from (the player's car).</summary>
     public GoalReadout? GoalReadout;
 
+    /// <summary>What the goal readout leads to, in words.</summary>
+    public Text? GoalLabel;
+
     /// <summary>The box around the thief's bar, shown in chases only.</summary>
     public GameObject? TheifBox;
 
@@ -78,12 +81,12 @@ public static class MissionUi
         result.TheifHealthBar = thiefBar;
 
         // ---- the escape's way to the flag, in the same corner ----
-        if (layout.kind == MissionLayoutFile.Escape)
+        if (layout.kind is MissionLayoutFile.Escape or MissionLayoutFile.Rescue)
         {
             GameObject goalBox = ui.ImageAt("GoalBox", hud, TopLeft, TopLeft, new Vector2(HudLayout.Margin, HudLayout.Top), new Vector2(300, HudLayout.RowHeight), Palette.PanelFill, corner: 20).gameObject;
             Image arrow = ui.ImageAt("GoalArrow", goalBox, TopLeft, TopLeft, new Vector2(12, 12), new Vector2(60, 60), Palette.TextGold, SpriteFactory.Arrow(0, GoalReadout.Directions));
             arrow.raycastTarget = false;
-            ui.LabelAt("GoalLabel", goalBox, "To the flag", 24, TopLeft, TopLeft, new Vector2(84, 4), new Vector2(200, 28), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
+            result.GoalLabel = ui.LabelAt("GoalLabel", goalBox, layout.kind == MissionLayoutFile.Escape ? "To the flag" : RescueGoal.ToPatient, 24, TopLeft, TopLeft, new Vector2(84, 4), new Vector2(200, 28), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
             Text metres = ui.LabelAt("GoalDistance", goalBox, "--", 36, TopLeft, TopLeft, new Vector2(84, 34), new Vector2(116, 44), TextAnchor.MiddleRight, Palette.TextGold);
             metres.bold = true;
             ui.LabelAt("GoalUnit", goalBox, "m", 26, TopLeft, TopLeft, new Vector2(206, 38), new Vector2(60, 40), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
