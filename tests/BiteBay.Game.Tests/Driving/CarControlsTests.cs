@@ -59,7 +59,7 @@ public sealed class CarControlsTests
     }
 
     [Fact]
-    public void The_speed_readout_shows_whole_km_h_and_formats_only_when_the_number_changes()
+    public void The_speed_readout_shows_whole_km_h_and_makes_each_speed_s_words_once()
     {
         var t = new DrivingTrack();
         GameObject car = t.Car(new Vector3(0, 0.3f, 0));
@@ -72,14 +72,12 @@ public sealed class CarControlsTests
             r.label = label;
         });
         t.Settle(0.5f);
-        Assert.True(label.localize);
-        Assert.Equal("{0} km/h", label.text);
-        Assert.Equal("0", label.formatArgument);
+        Assert.Equal("0 km/h", label.displayedText);
 
-        // Parked, the number stays 0 and the label's argument is the same string, not a new one.
-        string? parked = label.formatArgument;
+        // Parked, the words stay the very same string.
+        string parked = label.text;
         t.Step(10);
-        Assert.Same(parked, label.formatArgument);
+        Assert.Same(parked, label.text);
 
         motor.throttle = 1f;
         t.Host.StepSeconds(2f);
@@ -87,7 +85,12 @@ public sealed class CarControlsTests
         t.Step();
         int expected = (int)MathF.Round(MathF.Abs(motor.forwardSpeed) * 3.6f);
         Assert.True(expected > 40, $"only {expected} km/h");
-        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), label.formatArgument);
+        Assert.Equal(expected + " km/h", label.displayedText);
         Assert.Equal(expected, readout.shown);
+
+        // Back at a speed shown before, its words are the ones made then.
+        motor.throttle = -1f;
+        Assert.True(t.Host.StepUntil(() => readout.shown == 0, 600));
+        Assert.Same(parked, label.text);
     }
 }

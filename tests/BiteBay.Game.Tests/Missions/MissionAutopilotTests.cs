@@ -121,6 +121,36 @@ public sealed class MissionAutopilotTests
     }
 
     [Fact]
+    public void Driving_a_mission_allocates_nothing_once_warm()
+    {
+        using var s = Mission(1);
+        Transform car = s.ObjectNamed(MissionScene.PlayerCar).transform;
+        var driver = new Driver(s, car);
+        Vector3 goal = s.ObjectNamed(MissionScene.Destination).transform.position;
+        Func<bool> toGoal = () =>
+        {
+            driver.Towards(goal);
+            return false;
+        };
+        // Through the count-down and up to speed: the readouts have made the words they show.
+        s.Until(toGoal, maxSeconds: 5);
+
+        // Stopped and away again: the speed and the distance run through numbers shown before, the
+        // runtime's own first-time work (methods compiled again once warm) is behind.
+        CarMotor motor = car.gameObject.GetComponent<CarMotor>()!;
+        s.SetAxis("Horizontal", 0);
+        s.SetAxis("Vertical", -1);
+        Assert.True(s.Until(() => motor.forwardSpeed < 1f, maxSeconds: 5));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Until(toGoal, maxSeconds: 2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(s.Manager.isRun, "still driving, not at the flag yet");
+        Assert.True(motor.forwardSpeed > 5f);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void An_escape_is_won_by_reaching_the_flag()
     {
         using var s = Mission(1);

@@ -52,7 +52,7 @@ public sealed class MissionClock : Component
         int whole = (int)MathF.Ceiling(_left);
         if (whole == _shown || label == null) return;
         _shown = whole;
-        label.text = Format(whole);
+        label.text = whole < _texts.Length ? _texts[whole] : Format(whole);
         label.color = whole <= 10 ? lowColor : normalColor;
     }
 
@@ -69,16 +69,16 @@ public sealed class MissionClock : Component
         manager!.LevelFailed();
     }
 
-    private static readonly string[] Seconds = MakeSeconds();
+    private string[] _texts = Array.Empty<string>();
 
-    private static string[] MakeSeconds()
+    protected override void Start()
     {
-        var s = new string[60];
-        for (int i = 0; i < 60; i++) s[i] = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        return s;
+        // Every text the clock will show, made before the mission starts: none while it runs.
+        _texts = new string[(int)MathF.Ceiling(seconds) + 1];
+        for (int i = 0; i < _texts.Length; i++) _texts[i] = Format(i);
     }
 
-    /// <summary>"m:ss"; the text changes once a second, so the one string made then is all it costs.</summary>
+    /// <summary>"m:ss".</summary>
     public static string Format(int totalSeconds) =>
-        (totalSeconds / 60).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + Seconds[totalSeconds % 60];
+        (totalSeconds / 60).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + (totalSeconds % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
 }
