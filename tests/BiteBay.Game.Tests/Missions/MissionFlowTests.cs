@@ -214,6 +214,26 @@ public sealed class MissionFlowTests
         Assert.False(s.Manager.IsInvoking(nameof(GameManager.waitlevelfail)));
     }
 
+    [Fact]
+    public void A_chase_won_by_the_last_ram_is_not_lost_to_the_clock_during_its_ending()
+    {
+        using GameScenario s = ChaseWithClock(3f);
+        MissionClock clock = s.Context.FindObjectOfType<MissionClock>()!;
+        PoliceCarChasing police = s.ObjectNamed(MissionScene.PlayerCar).GetComponent<PoliceCarChasing>()!;
+        GameObject thief = s.ObjectNamed(MissionScene.ThiefCar);
+        Assert.True(s.Until(() => AtGo(s), maxSeconds: 5));
+        s.Seconds(1f);
+        for (int i = 0; i < 6; i++) police.OnCollisionEnter(Collision.For(thief));
+        Assert.Equal(0f, MissionScene.Hud!.TheifHealthBar!.fillAmount);
+        float left = clock.Left;
+
+        // The slow motion, the fade and the caught scene take longer than the two seconds left.
+        Assert.True(s.Until(() => s.IsShown("LevelCompletePanel"), maxSeconds: 20), "the chase never completed");
+        Assert.Equal(left, clock.Left);
+        Assert.False(MissionScene.Hud.Banner!.gameObject.activeSelf, "time ran out on a caught thief");
+        Assert.False(s.Manager.IsInvoking(nameof(GameManager.waitlevelfail)), "a won chase failed");
+    }
+
     // ---------------------------------------------------------------- the bodywork
 
     /// <summary>

@@ -19,6 +19,13 @@ public sealed class MissionClock : Component
     /// <summary>Switched off when time runs out: the player's hands leave the wheel.</summary>
     public Component? playerInput;
 
+    /// <summary>
+    /// A chase is won the moment the thief's bar empties, though its ending and caught scene play
+    /// on for seconds before the level completes: the clock stops then, not when time runs out in
+    /// the middle of the ending.
+    /// </summary>
+    public Image? wonWhenEmpty;
+
     public float seconds = 120f;
     public bool running;
     public Color normalColor = Color.white;
@@ -36,7 +43,7 @@ public sealed class MissionClock : Component
         if (running && !_over && manager != null)
         {
             // A level won stops the clock where it stood.
-            if (!manager.isRun)
+            if (!manager.isRun || (wonWhenEmpty != null && wonWhenEmpty.fillAmount <= 0))
             {
                 running = false;
             }

@@ -89,6 +89,7 @@ public static partial class MissionScene
             c.banner = hud.Banner;
             c.playerInput = hands;
             c.seconds = played.timeLimit;
+            if (played.kind == Chase) c.wonWhenEmpty = hud.TheifHealthBar;
         });
         gm.gameObject.AddComponent<MissionStart>(m =>
         {
