@@ -114,6 +114,15 @@ public sealed class MissionFlowTests
         Assert.InRange(s.Time.time - failedAt, 5.95f, 6.05f);
     }
 
+    private static void AssertFailedOnceSixSecondsAfter(GameScenario s, float failedAt)
+    {
+        AssertFailedSixSecondsAfter(s, failedAt);
+        // Put away, it does not come back.
+        s.ObjectNamed(FailedPanel).SetActive(false);
+        s.Seconds(7f);
+        Assert.False(s.IsShown(FailedPanel), "the level failed a second time");
+    }
+
     // ---------------------------------------------------------------- the clock
 
     [Theory]
@@ -186,12 +195,7 @@ public sealed class MissionFlowTests
         Assert.Equal(0f, motor.throttle);
 
         // The level manager shows the failed panel six seconds after the failure.
-        AssertFailedSixSecondsAfter(s, over);
-
-        // Failed once: put away, it does not come back.
-        s.ObjectNamed(FailedPanel).SetActive(false);
-        s.Seconds(7f);
-        Assert.False(s.IsShown(FailedPanel), "the level failed a second time");
+        AssertFailedOnceSixSecondsAfter(s, over);
     }
 
     [Fact]
@@ -242,9 +246,9 @@ public sealed class MissionFlowTests
     /// </summary>
     private sealed class Escape : IDisposable
     {
-        public Escape()
+        public Escape(float clockSeconds = 180f)
         {
-            S = Mission(1, play: true);
+            S = Mission(1, play: true, s => s.Context.FindObjectOfType<MissionClock>()!.seconds = clockSeconds);
             Assert.True(S.Until(() => S.Context.FindObjectOfType<MissionStart>()!.Released, maxSeconds: 5));
             Car = S.ObjectNamed(MissionScene.PlayerCar);
             Damage = Car.GetComponent<CarDamage>()!;
@@ -336,10 +340,7 @@ public sealed class MissionFlowTests
         e.Ram();
         e.Ram();
         Assert.Equal(0f, e.Damage.health);
-        AssertFailedSixSecondsAfter(e.S, caught);
-        e.S.ObjectNamed(FailedPanel).SetActive(false);
-        e.S.Seconds(7f);
-        Assert.False(e.S.IsShown(FailedPanel), "the level failed a second time");
+        AssertFailedOnceSixSecondsAfter(e.S, caught);
     }
 
     [Fact]
@@ -356,6 +357,33 @@ public sealed class MissionFlowTests
         Assert.Equal(0.7f, e.Bar.fillAmount, 4);
         Assert.False(e.Banner.gameObject.activeSelf);
         Assert.False(e.S.Manager.IsInvoking(nameof(GameManager.waitlevelfail)));
+    }
+
+    [Fact]
+    public void Once_caught_the_clock_running_out_changes_nothing()
+    {
+        // Four rams a grace second apart catch the player before the clock runs out in the failure's six seconds.
+        using var e = new Escape(clockSeconds: 6f);
+        for (int i = 0; i < 4; i++) e.Ram();
+        float caught = e.S.Time.time;
+        Assert.Equal(CarDamage.CaughtText, e.Banner.text);
+        e.S.Seconds(3f);
+        Assert.Equal(CarDamage.CaughtText, e.Banner.text);
+        AssertFailedOnceSixSecondsAfter(e.S, caught);
+    }
+
+    [Fact]
+    public void Once_out_of_time_rams_count_nothing()
+    {
+        using var e = new Escape(clockSeconds: 1f);
+        Assert.True(e.S.Until(() => e.Banner.gameObject.activeSelf, maxSeconds: 2));
+        float over = e.S.Time.time;
+        Assert.Equal(MissionClock.TimeUpText, e.Banner.text);
+        // The police go on ramming a car that stands still.
+        for (int i = 0; i < 4; i++) e.Ram();
+        Assert.Equal(1f, e.Damage.health);
+        Assert.Equal(MissionClock.TimeUpText, e.Banner.text);
+        AssertFailedOnceSixSecondsAfter(e.S, over);
     }
 
     [Fact]

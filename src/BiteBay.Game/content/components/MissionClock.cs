@@ -26,6 +26,9 @@ public sealed class MissionClock : Component
     /// </summary>
     public Image? wonWhenEmpty;
 
+    /// <summary>The escaping car's bodywork: a player caught has lost, and the clock stops there.</summary>
+    public CarDamage? bodywork;
+
     public float seconds = 120f;
     public bool running;
     public Color normalColor = Color.white;
@@ -37,13 +40,16 @@ public sealed class MissionClock : Component
 
     public float Left => _left < 0 ? seconds : _left;
 
+    /// <summary>True once time has run out: the level has failed.</summary>
+    public bool TimeIsUp => _over;
+
     protected override void Update()
     {
         if (_left < 0) _left = seconds;
         if (running && !_over && manager != null)
         {
-            // A level won stops the clock where it stood.
-            if (!manager.isRun || (wonWhenEmpty != null && wonWhenEmpty.fillAmount <= 0))
+            // A level won, or lost to the police, stops the clock where it stood.
+            if (!manager.isRun || (wonWhenEmpty != null && wonWhenEmpty.fillAmount <= 0) || (bodywork != null && bodywork.Caught))
             {
                 running = false;
             }

@@ -91,6 +91,12 @@ public static partial class MissionScene
             c.seconds = played.timeLimit;
             if (played.kind == Chase) c.wonWhenEmpty = hud.TheifHealthBar;
         });
+        // Whichever of the two ends an escape first, the other stands down: the level fails once.
+        if (car.GetComponent<CarDamage>() is { } bodywork)
+        {
+            bodywork.clock = clock;
+            clock.bodywork = bodywork;
+        }
         gm.gameObject.AddComponent<MissionStart>(m =>
         {
             m.manager = gm;
