@@ -19,12 +19,18 @@ public sealed class CarDamage : Component, ICollisionHandler
     public float grace = 1f;
     public float health = 1f;
 
+    /// <summary>The mission's clock: once time is up the level has failed, and rams count nothing.</summary>
+    public MissionClock? clock;
+
     private float _lastRam = float.NegativeInfinity;
     private bool _caught;
 
+    /// <summary>True once the police have caught the player: the level has failed.</summary>
+    public bool Caught => _caught;
+
     public void OnCollisionEnter(Collision collision)
     {
-        if (_caught || collision.gameObject.GetComponent<PursuitDriver>() == null || manager == null || !manager.isRun) return;
+        if (_caught || (clock != null && clock.TimeIsUp) || collision.gameObject.GetComponent<PursuitDriver>() == null || manager == null || !manager.isRun) return;
         if (Time.time - _lastRam < grace) return;
         _lastRam = Time.time;
         health = MathF.Max(0, health - perRam);

@@ -19,8 +19,15 @@ public sealed class MissionClock : Component
     /// <summary>Switched off when time runs out: the player's hands leave the wheel.</summary>
     public Component? playerInput;
 
-    /// <summary>A chase is won when the thief's bar is empty, seconds before its level completes: the clock stops there.</summary>
-    public Image? stopWhenEmpty;
+    /// <summary>
+    /// A chase is won the moment the thief's bar empties, though its ending and caught scene play
+    /// on for seconds before the level completes: the clock stops then, not when time runs out in
+    /// the middle of the ending.
+    /// </summary>
+    public Image? wonWhenEmpty;
+
+    /// <summary>The escaping car's bodywork: a player caught has lost, and the clock stops there.</summary>
+    public CarDamage? bodywork;
 
     public float seconds = 120f;
     public bool running;
@@ -33,13 +40,16 @@ public sealed class MissionClock : Component
 
     public float Left => _left < 0 ? seconds : _left;
 
+    /// <summary>True once time has run out: the level has failed.</summary>
+    public bool TimeIsUp => _over;
+
     protected override void Update()
     {
         if (_left < 0) _left = seconds;
         if (running && !_over && manager != null)
         {
-            // A level won stops the clock where it stood.
-            if (!manager.isRun || (stopWhenEmpty != null && stopWhenEmpty.fillAmount <= 0))
+            // A level won, or lost to the police, stops the clock where it stood.
+            if (!manager.isRun || (wonWhenEmpty != null && wonWhenEmpty.fillAmount <= 0) || (bodywork != null && bodywork.Caught))
             {
                 running = false;
             }

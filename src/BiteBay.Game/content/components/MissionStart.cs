@@ -31,7 +31,8 @@ public sealed class MissionStart : Component
 
     protected override void Start() => Hold(true);
 
-    protected override void Update()
+    // After the frame's routines: the count-down shows "GO!" in one, and the cars go that same frame.
+    protected override void LateUpdate()
     {
         switch (_phase)
         {

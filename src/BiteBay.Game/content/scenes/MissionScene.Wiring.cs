@@ -100,8 +100,14 @@ public static partial class MissionScene
             c.banner = hud.Banner;
             c.playerInput = hands;
             c.seconds = played.timeLimit;
-            if (played.kind == Chase) c.stopWhenEmpty = hud.TheifHealthBar;
+            if (played.kind == Chase) c.wonWhenEmpty = hud.TheifHealthBar;
         });
+        // Whichever of the two ends an escape first, the other stands down: the level fails once.
+        if (car.GetComponent<CarDamage>() is { } bodywork)
+        {
+            bodywork.clock = clock;
+            clock.bodywork = bodywork;
+        }
         gm.gameObject.AddComponent<MissionStart>(m =>
         {
             m.manager = gm;
