@@ -147,7 +147,7 @@ public static class GameplayScene
     /// round the rig's place (its rest position is the child's local zero) instead of fighting
     /// the rig: the chase and the circling move the parent, the shake the child.
     /// </summary>
-    private static void Lens(EngineContext ctx, GameObject rig, float fieldOfView)
+    internal static void Lens(EngineContext ctx, GameObject rig, float fieldOfView)
     {
         GameObject lens = ctx.CreateObject("Lens", rig);
         lens.tag = Tags.MainCamera;

@@ -70,14 +70,7 @@ public static partial class MissionScene
         GameObject cam = ctx.CreateObject("Main Camera");
         cam.tag = Tags.MainCamera;
         cam.AddComponent<ChaseCameraRig>();
-        GameObject lens = ctx.CreateObject("Lens", cam);
-        lens.tag = Tags.MainCamera;
-        lens.AddComponent<Camera>(c => c.fieldOfView = 60f);
-        lens.AddComponent<CameraShakeScript>(s =>
-        {
-            s.shakeDuration = 0.3f;
-            s.shakeAmount = 1.2f;
-        });
+        GameplayScene.Lens(ctx, cam, 60f);
         cam.transform.position = spawns[mission].position - Vector3.Transform(Vector3.UnitZ, spawns[mission].rotation) * 9f + new Vector3(0, 4, 0);
 
         GameObject managerObject = ctx.CreateObject(ObjectNames.GameManager);
