@@ -168,7 +168,7 @@ public static partial class MenuScene
         GameObject panel = ui.Group(MenuPanels.ModeSelection, canvas, active: false);
         ui.Label("Title", panel, "Choose a Mode", 56, new Vector2(0, 40), new Vector2(720, 70), color: Palette.TextGold, localize: true).bold = true;
         ModeCard(ui, panel, ButtonNames.mode1, "Hunt", "Bite your way along ten beaches.", new Vector2(-190, 30), Palette.PrimaryButton, menu).focusOnShow = true;
-        ModeCard(ui, panel, ButtonNames.mode2, "Escape", "Ten new levels. The first is open.", new Vector2(190, 30), Palette.SecondaryButton, menu);
+        ModeCard(ui, panel, ButtonNames.mode2, "Missions", "Chases, escapes and rescues in the beach town.", new Vector2(190, 30), Palette.SecondaryButton, menu);
         ui.Button(MenuPanels.btnModesBack, panel, "Back", BottomLeft, BottomLeft, new Vector2(30, -24), new Vector2(170, 64), Palette.SecondaryButton, 28).AddListener(() =>
         {
             panel.SetActive(false);
