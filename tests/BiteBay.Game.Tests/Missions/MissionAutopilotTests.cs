@@ -134,6 +134,16 @@ public sealed class MissionAutopilotTests
         };
         // Through the count-down and up to speed: the readouts have made the words they show.
         s.Until(toGoal, maxSeconds: 5);
+        // The police are parked: a first contact with them fills pools once, which is not driving.
+        var pursuers = new List<PursuitDriver>();
+        s.Context.FindObjectsOfType(pursuers);
+        foreach (PursuitDriver p in pursuers)
+        {
+            p.enabled = false;
+            CarMotor m = p.gameObject.GetComponent<CarMotor>()!;
+            m.throttle = 0;
+            m.handbrake = true;
+        }
 
         // Stopped and away again: the speed and the distance run through numbers shown before, the
         // runtime's own first-time work (methods compiled again once warm) is behind.

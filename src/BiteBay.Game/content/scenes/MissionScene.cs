@@ -130,7 +130,7 @@ public static partial class MissionScene
                     {
                         GameObject police = Cars.Build(ctx, root, "Pursuer" + i, CarKind.Pursuer);
                         police.transform.SetPositionAndRotation(At(layout.police[i], 0.3f), Heading(layout.police[i].yaw));
-                        float top = 15f + index * 0.6f;
+                        float top = 22f + index * 0.8f;
                         police.AddComponent<PursuitDriver>(d =>
                         {
                             d.target = playerCar.transform;
