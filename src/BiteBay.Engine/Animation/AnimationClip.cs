@@ -100,6 +100,8 @@ public sealed class AnimationClip : Motion
 
     internal override float GetLength(AnimatorRuntime runtime) => length;
 
+    internal override void ResolveClips(AnimatorRuntime runtime) => runtime.BonesOf(this);
+
     internal override void Sample(AnimatorRuntime runtime, float normalizedTime, float weight)
     {
         PoseSample sample = runtime.Sample;

@@ -16,7 +16,10 @@ public sealed partial class Animator : Component
     /// <summary>Playback rate of every layer.</summary>
     public float speed = 1f;
 
-    /// <summary>Whether the root displacement of the clips moves the character.</summary>
+    /// <summary>
+    /// Whether the root displacement of the clips moves the character when no component on the
+    /// object handles it; an <see cref="IAnimatorMoveHandler"/> there is handed it either way.
+    /// </summary>
     public bool applyRootMotion;
 
     public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
@@ -99,7 +102,12 @@ public sealed partial class Animator : Component
         for (int l = 0; l < rt.Layers.Length; l++) StateMachineStep.Advance(rt, rt.Layers[l], dt, l == 0);
         // A skipped pose leaves the bones as the last posed frame left them; the next pose is
         // taken from the states as they are then, so nothing is lost but the in-between frames.
-        if (!pose) return;
+        // Root motion comes from the states, not the bones, so it is handed on either way.
+        if (!pose)
+        {
+            MoveRoot(rt, frame);
+            return;
+        }
         PoseBlender.Evaluate(rt);
         MoveRoot(rt, frame);
         RunInverseKinematics(rt);
@@ -112,7 +120,8 @@ public sealed partial class Animator : Component
         rt.DeltaPosition = Vector3.Transform(d.Position * t.lossyScale, t.rotation);
         rt.DeltaRotation = d.Rotation;
         rt.Velocity = frame > 0f ? rt.DeltaPosition / frame : Vector3.Zero;
-        if (!applyRootMotion) return;
+        // A move handler decides whatever applyRootMotion says: a body-driven character may
+        // drop root motion in some of its modes and use it in others.
         bool handled = false;
         var components = gameObject.Components;
         for (int i = 0; i < components.Count; i++)
@@ -128,7 +137,7 @@ public sealed partial class Animator : Component
                 Context.Exceptions.Report(components[i], "OnAnimatorMove", e);
             }
         }
-        if (handled) return;
+        if (handled || !applyRootMotion) return;
         t.position += rt.DeltaPosition;
         t.localRotation = Quaternion.Normalize(t.localRotation * rt.DeltaRotation);
     }

@@ -5,6 +5,7 @@ public sealed class AnimatorControllerLayer
 {
     private readonly List<AnimatorState> _states = new();
     private readonly Dictionary<string, AnimatorState> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AnimatorState> _byShortName = new(StringComparer.Ordinal);
     private readonly List<AnimatorStateTransition> _anyState = new();
     private readonly List<string> _mask = new();
     private AnimatorState? _defaultState;
@@ -62,16 +63,32 @@ public sealed class AnimatorControllerLayer
     }
 
     /// <summary>Adds a state; the first one becomes the entry state. Names are unique within a layer.</summary>
-    public AnimatorState AddState(string name, Motion? motion = null, string tag = "")
+    public AnimatorState AddState(string name, Motion? motion = null, string tag = "") => AddState(name, motion, tag, "");
+
+    /// <summary>
+    /// A group of states within this layer, such as a locomotion tree and its neighbours. Its
+    /// states are named by their path: "WalkTree.TreeW" is state "TreeW" of machine "WalkTree".
+    /// </summary>
+    public AnimatorStateMachine AddStateMachine(string name) => new(this, Path("", name));
+
+    internal AnimatorState AddState(string name, Motion? motion, string tag, string machinePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (_byName.ContainsKey(name)) throw new ArgumentException($"Layer '{this.name}' already has a state '{name}'.", nameof(name));
-        var s = new AnimatorState(this, name, motion, tag ?? "");
+        string path = Path(machinePath, name);
+        if (_byName.ContainsKey(path)) throw new ArgumentException($"Layer '{this.name}' already has a state '{path}'.", nameof(name));
+        var s = new AnimatorState(this, name, path, motion, tag ?? "");
         _states.Add(s);
-        _byName.Add(name, s);
+        _byName.Add(path, s);
+        _byShortName.TryAdd(name, s);
         _defaultState ??= s;
         controller.Touch();
         return s;
+    }
+
+    private static string Path(string machinePath, string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        return machinePath.Length == 0 ? name : machinePath + "." + name;
     }
 
     /// <summary>A transition that may leave whichever state plays; these are checked before the state's own.</summary>
@@ -97,23 +114,30 @@ public sealed class AnimatorControllerLayer
         return this;
     }
 
+    /// <summary>
+    /// A state by its path in the layer ("WalkTree.TreeW"), its full path with the layer's name in
+    /// front, or its short name ("TreeW"; where machines share a short name, the first added).
+    /// </summary>
     public AnimatorState? FindState(string stateName)
     {
         if (_byName.TryGetValue(stateName, out AnimatorState? s)) return s;
-        // The full path "Layer.State" names the same state.
         if (stateName.Length > name.Length + 1 && stateName.StartsWith(name, StringComparison.Ordinal) && stateName[name.Length] == '.')
         {
             var bySpan = _byName.GetAlternateLookup<ReadOnlySpan<char>>();
-            return bySpan.TryGetValue(stateName.AsSpan(name.Length + 1), out s) ? s : null;
+            if (bySpan.TryGetValue(stateName.AsSpan(name.Length + 1), out s)) return s;
         }
-        return null;
+        return _byShortName.TryGetValue(stateName, out s) ? s : null;
     }
 
     public AnimatorState? FindState(int hash)
     {
         for (int i = 0; i < _states.Count; i++)
         {
-            if (_states[i].nameHash == hash || _states[i].fullPathHash == hash) return _states[i];
+            if (_states[i].pathHash == hash || _states[i].fullPathHash == hash) return _states[i];
+        }
+        for (int i = 0; i < _states.Count; i++)
+        {
+            if (_states[i].nameHash == hash) return _states[i];
         }
         return null;
     }

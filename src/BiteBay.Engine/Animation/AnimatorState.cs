@@ -6,12 +6,14 @@ public sealed class AnimatorState
     private readonly List<AnimatorStateTransition> _transitions = new();
     private string _tag;
 
-    internal AnimatorState(AnimatorControllerLayer layer, string name, Motion? motion, string tag)
+    internal AnimatorState(AnimatorControllerLayer layer, string name, string path, Motion? motion, string tag)
     {
         this.layer = layer;
         this.name = name;
-        fullPath = layer.name + "." + name;
+        this.path = path;
+        fullPath = layer.name + "." + path;
         nameHash = NameHash.Of(name);
+        pathHash = NameHash.Of(path);
         fullPathHash = NameHash.Of(fullPath);
         this.motion = motion;
         _tag = tag;
@@ -22,10 +24,14 @@ public sealed class AnimatorState
 
     public string name { get; }
 
-    /// <summary>"Layer name.State name", which <see cref="AnimatorStateInfo.IsName"/> also accepts.</summary>
+    /// <summary>The state's place in its layer: the machines it sits in and its name, "WalkTree.TreeW" (the name alone outside a machine).</summary>
+    public string path { get; }
+
+    /// <summary>"Layer name." and the path, which <see cref="AnimatorStateInfo.IsName"/> also accepts.</summary>
     public string fullPath { get; }
 
     public int nameHash { get; }
+    public int pathHash { get; }
     public int fullPathHash { get; }
 
     public string tag

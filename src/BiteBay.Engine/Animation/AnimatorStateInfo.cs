@@ -20,8 +20,16 @@ public readonly struct AnimatorStateInfo
     /// <summary>The state's name, or null for no state.</summary>
     public string? name => _state?.name;
 
-    /// <summary>True for the state's name or its full path "Layer.State".</summary>
-    public bool IsName(string stateName) => _state != null && (stateName == _state.name || stateName == _state.fullPath);
+    /// <summary>The state's path in its layer ("WalkTree.TreeW"), or null for no state.</summary>
+    public string? path => _state?.path;
+
+    /// <summary>True for the state's short name, its path in the layer ("WalkTree.TreeW") or its full path with the layer's name in front.</summary>
+    public bool IsName(string stateName) => _state != null && (stateName == _state.name || stateName == _state.path || stateName == _state.fullPath);
+
+    /// <summary>By id (<see cref="Animator.StringToHash"/> of the short name, the path or the full path).</summary>
+    public bool IsName(int nameHash) => _state != null && nameHash != 0 && (nameHash == _state.nameHash || nameHash == _state.pathHash || nameHash == _state.fullPathHash);
+
+    public bool IsTag(int tagHash) => _state != null && tagHash == _state.tagHash;
 
     public bool IsTag(string tag) => _state != null && tag == _state.tag;
 

@@ -93,4 +93,9 @@ public sealed class BlendTree1D : Motion
         Pick(runtime, out int a, out int b, out float t);
         _clips[t < 0.5f ? a : b].FireEvents(runtime, from, to);
     }
+
+    internal override void ResolveClips(AnimatorRuntime runtime)
+    {
+        for (int i = 0; i < _clips.Count; i++) runtime.BonesOf(_clips[i]);
+    }
 }

@@ -26,5 +26,8 @@ public abstract class Motion
     /// <summary>Sends the events whose times lie in [from, to).</summary>
     internal abstract void FireEvents(AnimatorRuntime runtime, float from, float to);
 
+    /// <summary>Finds the bones of every clip this motion can play, ahead of play.</summary>
+    internal abstract void ResolveClips(AnimatorRuntime runtime);
+
     public override string ToString() => name;
 }

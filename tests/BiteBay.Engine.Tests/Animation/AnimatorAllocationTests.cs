@@ -20,6 +20,7 @@ public sealed class AnimatorAllocationTests
             frame++;
             anim!.SetBool("iseating", (frame + phase) % 40 < 20);
             anim.SetFloat("AxisY", (frame % 30) / 30f, 0.15f, Time.deltaTime);
+            anim.SetFloat("AxisX", ((frame + phase) % 40) / 20f - 1f, 0.1f, Time.deltaTime);
             if ((frame + phase) % 50 == 0) anim.SetTrigger("Hit");
             if (anim.GetCurrentAnimatorStateInfo(0).IsName("Shark_4_Eat") && anim.IsInTransition(0)) moved.Y += 0f;
         }
@@ -37,7 +38,7 @@ public sealed class AnimatorAllocationTests
     private static AnimatorController Creature()
     {
         var c = new AnimatorController("Creature");
-        c.AddBool("iseating").AddFloat("AxisY").AddTrigger("Hit");
+        c.AddBool("iseating").AddFloat("AxisY").AddFloat("AxisX").AddTrigger("Hit");
         var swim = AnimationClip.Procedural("swim", 1f, loop: true, static (t, pose) =>
         {
             pose.RotateFromRest("Tail", MathUtil.FromEuler(0, 30f * MathF.Sin(t * MathF.Tau), 0));
@@ -59,6 +60,16 @@ public sealed class AnimatorAllocationTests
         c.AddTransition(hurt, move, 0.1f).AfterExitTime(1f);
         AnimatorControllerLayer jaw = c.AddLayer("Jaw", 0.5f, ikPass: true).Mask("Jaw");
         jaw.AddState("chomp", eat);
+        // A masked tail layer steered by both axes, in a machine of its own, as a hero's strafing legs are.
+        var strafe = new BlendTree2D("strafe", "AxisX", "AxisY", BlendTree2DType.SimpleDirectional)
+            .Add(0, 0, swim).Add(0, 1, fast).Add(-1, 0, eat).Add(1, 0, hit);
+        var turn = new BlendTree2D("turn", "AxisX", "AxisY").Add(-1, 0, fast).Add(1, 0, swim).Add(0, 1, eat);
+        AnimatorControllerLayer tail = c.AddLayer("Tail", 0.7f, AnimatorLayerBlendingMode.Additive).Mask("Body/Tail");
+        AnimatorStateMachine steer = tail.AddStateMachine("Steer");
+        AnimatorState strafing = steer.AddState("Strafe", strafe);
+        AnimatorState turning = steer.AddState("Turn", turn);
+        strafing.AddTransition(turning, 0.1f).When("iseating", true);
+        turning.AddTransition(strafing, 0.1f).When("iseating", false);
         return c;
     }
 
@@ -86,6 +97,7 @@ public sealed class AnimatorAllocationTests
         Assert.Equal(0, allocated);
         Assert.Contains(animators, a => a.GetCurrentAnimatorStateInfo(0).IsName("Shark_4_Eat"));
         Assert.Contains(animators, a => !a.GetCurrentAnimatorStateInfo(0).IsName("Shark_4_Eat"));
+        Assert.Contains(animators, a => a.GetCurrentAnimatorStateInfo(2).IsName("Steer.Turn"));
         Assert.DoesNotContain(scene.Log.Entries, e => e.Level != LogLevel.Info);
     }
 

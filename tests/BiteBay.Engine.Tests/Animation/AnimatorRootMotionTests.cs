@@ -98,4 +98,66 @@ public sealed class AnimatorRootMotionTests
         scene.Step(5);
         Assert.Equal(Vector3.Zero, a.deltaPosition);
     }
+
+    /// <summary>A hook that moves the object only in some frames, as a hero drops root motion in the air or while climbing.</summary>
+    private sealed class ModeSink : Component, IAnimatorMoveHandler
+    {
+        public bool use = true;
+        public int calls;
+
+        public void OnAnimatorMove(Animator animator)
+        {
+            calls++;
+            if (use) transform.position += animator.deltaPosition * 2f;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, true, 0.6f)]
+    [InlineData(false, true, 0.6f)]
+    [InlineData(false, false, 0f)]
+    [InlineData(true, false, 0f)]
+    public void With_a_hook_the_hook_alone_decides_whatever_applyRootMotion_says(bool apply, bool hookUses, float expectedZ)
+    {
+        var scene = new AnimationScene();
+        Animator a = Walker(scene, apply);
+        ModeSink sink = a.gameObject.AddComponent<ModeSink>(s => s.use = hookUses);
+
+        scene.StepSeconds(0.15f);
+
+        Assert.Equal(3, sink.calls);
+        AnimationScene.AssertVector(new Vector3(0, 0, 0.1f), a.deltaPosition);
+        AnimationScene.AssertVector(new Vector3(0, 0, expectedZ), a.transform.position, 1e-3f);
+    }
+
+    [Fact]
+    public void A_disabled_animator_neither_poses_nor_moves_nor_calls_its_hooks()
+    {
+        var walk = new AnimationClip("walk", 1f, loop: true).WithLinearRootMotion(new Vector3(0, 0, 2));
+        walk.Rotation("Tail").Key(0f, AnimationScene.Yaw(0f)).Key(1f, AnimationScene.Yaw(90f));
+        var c = new AnimatorController("Walker");
+        c.AddState("walk", walk);
+        var scene = new AnimationScene();
+        Animator a = scene.Character(c);
+        a.applyRootMotion = true;
+        ModeSink sink = a.gameObject.AddComponent<ModeSink>();
+        scene.StepSeconds(0.25f);
+        Transform tail = AnimationScene.Bone(a, "Body/Tail");
+        int calls = sink.calls;
+        Vector3 at = a.transform.position;
+
+        a.enabled = false;
+        // A ragdoll's bodies now pose the bones: whatever they set must stay.
+        tail.localRotation = AnimationScene.Yaw(-45f);
+        scene.StepSeconds(0.5f);
+
+        Assert.Equal(calls, sink.calls);
+        Assert.Equal(at, a.transform.position);
+        AnimationScene.AssertRotation(AnimationScene.Yaw(-45f), tail.localRotation);
+
+        a.enabled = true;
+        scene.Step();
+        Assert.Equal(calls + 1, sink.calls);
+        Assert.NotEqual(at, a.transform.position);
+    }
 }

@@ -116,18 +116,7 @@ internal sealed class AnimatorRuntime
         if (Rig == null || Controller == null) return;
         foreach (AnimatorControllerLayer layer in Controller.layers)
         {
-            foreach (AnimatorState state in layer.states)
-            {
-                switch (state.motion)
-                {
-                    case AnimationClip clip:
-                        BonesOf(clip);
-                        break;
-                    case BlendTree1D tree:
-                        for (int i = 0; i < tree.childCount; i++) BonesOf(tree.GetChild(i));
-                        break;
-                }
-            }
+            foreach (AnimatorState state in layer.states) state.motion?.ResolveClips(this);
         }
     }
 
