@@ -35,6 +35,8 @@ public sealed class HeroClipsTests
         { "Vault", 1f, false, new(0, 0, 2f), 0 },
         { "WallRunL", 0.6f, true, Vector3.Zero, 0 },
         { "WallRunR", 0.6f, true, Vector3.Zero, 0 },
+        { "WallRunUp", 0.5f, true, Vector3.Zero, 0 },
+        { "SneakIdle", 2f, true, Vector3.Zero, 0 },
         { "SwordDraw", 0.8f, false, Vector3.Zero, 0 },
         { "SwordHolster", 0.8f, false, Vector3.Zero, 0 },
         { "SwordIdle", 2f, true, Vector3.Zero, 0 },

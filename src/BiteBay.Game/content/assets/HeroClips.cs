@@ -32,7 +32,7 @@ public static class HeroClips
         public const string StrafeL = "StrafeL", StrafeR = "StrafeR", WalkBack = "WalkBack", TurnL = "TurnL", TurnR = "TurnR";
         public const string Jump = "Jump", Fall = "Fall", LandSoft = "LandSoft", LandHard = "LandHard";
         public const string RollF = "RollF", RollB = "RollB", RollL = "RollL", RollR = "RollR", Vault = "Vault";
-        public const string WallRunL = "WallRunL", WallRunR = "WallRunR";
+        public const string WallRunL = "WallRunL", WallRunR = "WallRunR", WallRunUp = "WallRunUp", SneakIdle = "SneakIdle";
         public const string SwordDraw = "SwordDraw", SwordHolster = "SwordHolster", SwordIdle = "SwordIdle";
         public const string Punch1 = "Punch1", Punch2 = "Punch2", Punch3 = "Punch3", Kick1 = "Kick1", Kick2 = "Kick2";
         public const string Slash1 = "Slash1", Slash2 = "Slash2", Slash3 = "Slash3";
@@ -82,6 +82,8 @@ public static class HeroClips
         Add(Keyed(Names.Vault, 1f, false, 16, Vault));
         Add(Keyed(Names.WallRunL, 0.6f, true, 12, (p, u) => WallRun(p, u, -1)));
         Add(Keyed(Names.WallRunR, 0.6f, true, 12, (p, u) => WallRun(p, u, 1)));
+        Add(Keyed(Names.WallRunUp, 0.5f, true, 12, WallRunUp));
+        Add(Keyed(Names.SneakIdle, 2f, true, 8, SneakIdle));
 
         Add(Keyed(Names.SwordDraw, 0.8f, false, 16, (p, u) => SwordReach(p, u, drawing: true)).AddEvent(SwordSwitchSeconds, SwordInHandEvent));
         Add(Keyed(Names.SwordHolster, 0.8f, false, 16, (p, u) => SwordReach(p, u, drawing: false)).AddEvent(SwordSwitchSeconds, SwordOnBackEvent));
@@ -397,6 +399,29 @@ public static class HeroClips
         p.Add(B.Head, 0, 0, -12 * wallSide);
         if (wallSide < 0) p.Add(B.UpperArmL, -20, 0, -40);
         else p.Add(B.UpperArmR, -20, 0, 40);
+    }
+
+    /// <summary>Running up a wall ahead: high knees, the body leaning back from it, the hands reaching up.</summary>
+    private static void WallRunUp(Pose p, float u)
+    {
+        Gait(p, u, new GaitStyle(55, 95, 30, 60, 0.02f, -15, 0), Vector3.Zero);
+        p.Add(B.UpperLegL, -25);
+        p.Add(B.UpperLegR, -25);
+        p.Add(B.UpperArmL, -120, 0, -10);
+        p.Add(B.UpperArmR, -120, 0, 10);
+        p.Add(B.Head, -20);
+    }
+
+    /// <summary>Crouched and still, looking about: where the sneak stops.</summary>
+    private static void SneakIdle(Pose p, float u)
+    {
+        Crouch(p, 0.26f);
+        p.Add(B.Spine, 25 + Wave(u));
+        p.Add(B.Head, -15, 15 * Wave(u), 0);
+        p.Add(B.UpperArmL, -25, 0, -8);
+        p.Add(B.UpperArmR, -25, 0, 8);
+        p.Add(B.LowerArmL, -60);
+        p.Add(B.LowerArmR, -60);
     }
 
     // ---- sword ----
