@@ -256,6 +256,21 @@ public sealed class HeroInputTests
         Assert.Equal(lookY, _hero.GetComponent<HeroInput>()!.lookY, 4);
     }
 
+    [Theory]
+    // The right stick looks round at its own rate, whatever the mouse's sensitivity; invert flips its vertical too.
+    [InlineData(false, 0.5f, -0.5f, 0.5f, 0.5f)]
+    [InlineData(true, -1f, 0.25f, -1f, 0.25f)]
+    public void The_right_stick_looks_round(bool invert, float stickX, float stickY, float mX, float lookY)
+    {
+        HeroInput.SetMouseSensitivity(_ctx.Prefs, 3f);
+        HeroInput.SetInvertY(_ctx.Prefs, invert);
+        _ctx.Input.SetPadAxis(PadAxis.RightX, stickX);
+        _ctx.Input.SetPadAxis(PadAxis.RightY, stickY);
+        _host.Step();
+        Assert.Equal(mX, _hero.mX, 4);
+        Assert.Equal(lookY, _hero.GetComponent<HeroInput>()!.lookY, 4);
+    }
+
     [Fact]
     public void The_settings_live_under_their_own_keys_and_read_back_as_stored()
     {
