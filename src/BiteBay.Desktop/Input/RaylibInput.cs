@@ -70,6 +70,9 @@ internal sealed class RaylibInput : IDisposable
         input.mouseY = delta.Y;
         input.mouseScrollWheel = Raylib.GetMouseWheelMove();
         FeedButton(input, windowFocused, mouse);
+        // The right button only attacks; raylib's press flag keeps a click shorter than a frame.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) input.mouseButton1Raw = true;
+        input.mouseButton1Raw = Raylib.IsMouseButtonDown(MouseButton.Right);
     }
 
     /// <summary>

@@ -26,6 +26,7 @@ public sealed class InputState
     private readonly bool[] _padTaken = new bool[PadButtonCount];
     private readonly float[] _padAxes = new float[(int)PadAxis.RightTrigger + 1];
     private Latch _mouse;
+    private Latch _mouseRight;
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _scriptAxes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _touchAxes = new(StringComparer.Ordinal);
@@ -98,6 +99,9 @@ public sealed class InputState
         if (axis != PadAxis.None) _padAxes[(int)axis] = value;
     }
 
+    /// <summary>A pad axis as the host last wrote it (the right stick looks around, which no binding feeds).</summary>
+    public float GetPadAxis(PadAxis axis) => axis == PadAxis.None ? 0f : _padAxes[(int)axis];
+
     // ---- pointer ----
 
     /// <summary>Pointer position in window pixels, top-left origin.</summary>
@@ -115,6 +119,17 @@ public sealed class InputState
     public bool mouseButton0Down => _mouse.WentDown;
 
     public bool mouseButton0Up => _mouse.WentUp;
+
+    /// <summary>The host's right-button state, latched like the left one; it is no touch.</summary>
+    public bool mouseButton1Raw
+    {
+        get => _mouseRight.Written;
+        set => _mouseRight.Set(value);
+    }
+
+    public bool mouseButton1 => _mouseRight.Current;
+
+    public bool mouseButton1Down => _mouseRight.WentDown;
 
     /// <summary>"Mouse X": horizontal pointer movement of the frame.</summary>
     public float mouseX { get; set; }
@@ -152,6 +167,9 @@ public sealed class InputState
     public TouchRig? touchRig { get; set; }
 
     private bool RigSilent => touchRig is { IsDestroyed: false } rig && !rig.isOn;
+
+    /// <summary>Whether the scene's rig is off or covered, so that what it feeds reads zero; readers of the raw keys follow it too.</summary>
+    public bool rigSilent => RigSilent;
 
     /// <summary>The devices' value for an axis (keys, gamepad), as the bindings write it.</summary>
     public void SetVirtualAxis(string axis, float value) => _axes[axis] = value;
@@ -243,6 +261,7 @@ public sealed class InputState
         }
 
         _mouse.Advance();
+        _mouseRight.Advance();
         if (mouseIsTouch) MouseToTouch();
 
         keysOrPadUsedThisFrame = keys || pad;

@@ -1,0 +1,200 @@
+using BiteBay.Engine;
+
+namespace BiteBay.Game;
+
+/// <summary>
+/// The hero's input source: every frame it writes <see cref="HeroCtrl"/>'s input fields from the
+/// keyboard and mouse, the gamepad and the on-screen controls, and it gives the follow camera its
+/// look and view input. Presses the hero acts on once (jump, attack starts, the weapon cycle,
+/// drawing, flying, dances, actions, the direction taps) are true in the frame of the press only;
+/// holds (attacks, climbing, the turn lock, the gaits) stay true while held.
+/// Add it to the hero object before <see cref="HeroCtrl"/>, so that it writes before the hero
+/// reads in the same frame.
+/// Like the predators' controls it goes through the scene's touch rig: while the rig is off or
+/// covered, every field reads zero, whichever device is pressed.
+/// </summary>
+public sealed class HeroInput : Component
+{
+    public const string SensitivityKey = "HeroMouseSensitivity";
+    public const string InvertYKey = "HeroInvertY";
+    public const float DefaultSensitivity = 1f;
+    public const float MinSensitivity = 0.1f;
+    public const float MaxSensitivity = 5f;
+
+    /// <summary>"Mouse X" units per pixel of pointer movement at sensitivity 1.</summary>
+    public const float AxisPerPixel = 0.1f;
+
+    /// <summary>How far a stick must travel, from nearer the middle, to count as a direction tap.</summary>
+    public const float StickTap = 0.5f;
+
+    /// <summary>The rig axes an on-screen look pad feeds.</summary>
+    public const string LookXAxis = "LookX";
+    public const string LookYAxis = "LookY";
+
+    /// <summary>The rig key that switches between first and third person.</summary>
+    public const string ViewKey = "View";
+
+    /// <summary>The hero written to; the <see cref="HeroCtrl"/> on the same object when not set.</summary>
+    public HeroCtrl? target;
+
+    /// <summary>This frame's vertical look (up positive), after sensitivity and invert.</summary>
+    public float lookY { get; private set; }
+
+    /// <summary>An action, its rig key (what an on-screen button holds) and the keys and pad button that press it too.</summary>
+    private readonly record struct Binding(string RigKey, Key Key1, Key Key2, PadButton Pad);
+
+    // Indices into the table below.
+    private const int Jump = 0, Attack1 = 1, Attack2 = 2, NextWeapon = 3, DrawHolster = 4, Climb = 5, Fly = 6,
+        Sprint = 7, Sneak = 8, Walk = 9, HoldTurn = 10, Dance1 = 11, Dance2 = 12, Dance3 = 13,
+        PullLever = 14, PushButton = 15, Throw = 16, Forward = 17, Back = 18, Left = 19, Right = 20;
+
+    private static readonly Binding[] Bindings =
+    [
+        new("Jump", Key.Space, Key.None, PadButton.South),
+        new("Attack1", Key.None, Key.None, PadButton.West),
+        new("Attack2", Key.None, Key.None, PadButton.North),
+        new("NextWeapon", Key.Q, Key.None, PadButton.DPadRight),
+        new("DrawHolster", Key.F, Key.None, PadButton.DPadUp),
+        new("Climb", Key.E, Key.None, PadButton.East),
+        new("Fly", Key.V, Key.None, PadButton.DPadDown),
+        new("Sprint", Key.LeftShift, Key.RightShift, PadButton.RightShoulder),
+        new("Sneak", Key.LeftControl, Key.RightControl, PadButton.LeftShoulder),
+        new("Walk", Key.X, Key.None, PadButton.None),
+        new("HoldTurn", Key.LeftAlt, Key.None, PadButton.None),
+        new("Dance1", Key.Alpha4, Key.None, PadButton.None),
+        new("Dance2", Key.Alpha5, Key.None, PadButton.None),
+        new("Dance3", Key.Alpha6, Key.None, PadButton.None),
+        new("PullLever", Key.G, Key.None, PadButton.None),
+        new("PushButton", Key.B, Key.None, PadButton.None),
+        new("Throw", Key.T, Key.None, PadButton.DPadLeft),
+        // The direction keys also steer through the rig's axes; here each press is a tap.
+        new("TapForward", Key.W, Key.Up, PadButton.None),
+        new("TapBack", Key.S, Key.Down, PadButton.None),
+        new("TapLeft", Key.A, Key.Left, PadButton.None),
+        new("TapRight", Key.D, Key.Right, PadButton.None),
+    ];
+
+    private readonly bool[] _held = new bool[Bindings.Length];
+    private readonly bool[] _down = new bool[Bindings.Length];
+    private float _lastH, _lastV;
+
+    protected override void Start() => target ??= GetComponent<HeroCtrl>();
+
+    protected override void Update()
+    {
+        InputState input = Context.Input;
+        bool silent = input.rigSilent;
+        for (int i = 0; i < Bindings.Length; i++)
+        {
+            bool held = !silent && Held(input, Bindings[i], i);
+            _down[i] = held && !_held[i];
+            _held[i] = held;
+        }
+
+        float h = input.GetAxis(VirtualInput.Horizontal), v = input.GetAxis(VirtualInput.Vertical);
+        // A stick (pad or on-screen) pushed out past the tap line is a tap as well; not while a
+        // direction key is held, whose own press already counted and whose axis would otherwise
+        // fake a tap when an opposite key is let go.
+        bool keysSteer = _held[Forward] || _held[Back] || _held[Left] || _held[Right];
+        bool stickFwd = !keysSteer && v >= StickTap && _lastV < StickTap;
+        bool stickBack = !keysSteer && v <= -StickTap && _lastV > -StickTap;
+        bool stickLeft = !keysSteer && h <= -StickTap && _lastH > -StickTap;
+        bool stickRight = !keysSteer && h >= StickTap && _lastH < StickTap;
+        _lastH = h;
+        _lastV = v;
+
+        PrefsStore prefs = Context.Prefs;
+        lookY = silent ? 0f : LookY(input, prefs);
+        HeroCtrl? hero = target;
+        if (hero == null) return;
+
+        hero.h = h;
+        hero.v = v;
+        hero.mX = silent ? 0f : LookX(input, prefs);
+        hero.doJumpDown = _down[Jump];
+        hero.doAtk1Down = _down[Attack1];
+        hero.doAtk1 = _held[Attack1];
+        hero.doAtk2Down = _down[Attack2];
+        hero.doAtk2 = _held[Attack2];
+        hero.doNextWeapon = _down[NextWeapon];
+        hero.doCombat = _down[DrawHolster];
+        hero.doFly = _down[Fly];
+        hero.doClimb = _held[Climb];
+        hero.doLShift = _held[HoldTurn];
+        // The gaits are requests the hero lowers itself once the gait plays, so a hold is right.
+        hero.doSprint = _held[Sprint];
+        hero.doSneak = _held[Sneak];
+        hero.doWalk = _held[Walk];
+        hero.doDance1 = _down[Dance1];
+        hero.doDance2 = _down[Dance2];
+        hero.doDance3 = _down[Dance3];
+        hero.doPullLever = _down[PullLever];
+        hero.doPushButton = _down[PushButton];
+        hero.doThrow = _down[Throw];
+        hero.doFwd = _down[Forward] || stickFwd;
+        hero.doBack = _down[Back] || stickBack;
+        hero.doLeft = _down[Left] || stickLeft;
+        hero.doRight = _down[Right] || stickRight;
+    }
+
+    private static bool Held(InputState input, in Binding b, int index)
+    {
+        if (index == Attack1 && input.mouseButton0) return true;
+        if (index == Attack2 && input.mouseButton1) return true;
+        return (b.Key1 != Key.None && input.GetKey(b.Key1))
+            || (b.Key2 != Key.None && input.GetKey(b.Key2))
+            || input.GetPadButton(b.Pad)
+            || input.GetVirtualKey(b.RigKey);
+    }
+
+    /// <summary>
+    /// The camera's input for this frame: the look (as the hero turns by it), the wheel, and the
+    /// view keys "1", "2", "3"; the pad's Select and the rig's view key switch between first
+    /// and third person.
+    /// </summary>
+    public static void FillCamInput(EngineContext context, CameraState current, HeroCamera.CamInput into)
+    {
+        InputState input = context.Input;
+        if (input.rigSilent)
+        {
+            into.mX = into.mSW = 0f;
+            into.doFPS = into.doOrbit = into.do3rdP = false;
+            return;
+        }
+        bool swap = input.GetPadButtonDown(PadButton.Select) || input.GetVirtualKeyDown(ViewKey);
+        into.mX = LookX(input, context.Prefs);
+        into.mSW = input.mouseScrollWheel;
+        into.doFPS = input.GetKeyDown(Key.Alpha1) || (swap && current != CameraState.FirstPerson);
+        into.doOrbit = input.GetKeyDown(Key.Alpha2);
+        into.do3rdP = input.GetKeyDown(Key.Alpha3) || (swap && current == CameraState.FirstPerson);
+    }
+
+    private static float LookX(InputState input, PrefsStore prefs) =>
+        input.mouseX * AxisPerPixel * GetMouseSensitivity(prefs)
+        + input.GetPadAxis(PadAxis.RightX)
+        + input.GetAxis(LookXAxis);
+
+    private static float LookY(InputState input, PrefsStore prefs)
+    {
+        // Window rows and the pad's Y grow downward; looking up is positive.
+        float up = -input.mouseY * AxisPerPixel * GetMouseSensitivity(prefs)
+            - input.GetPadAxis(PadAxis.RightY)
+            + input.GetAxis(LookYAxis);
+        return GetInvertY(prefs) ? -up : up;
+    }
+
+    /// <summary>The stored mouse sensitivity, within its limits; 1 when never set or unreadable.</summary>
+    public static float GetMouseSensitivity(PrefsStore prefs)
+    {
+        float s = prefs.GetFloat(SensitivityKey, DefaultSensitivity);
+        return float.IsFinite(s) ? Math.Clamp(s, MinSensitivity, MaxSensitivity) : DefaultSensitivity;
+    }
+
+    public static void SetMouseSensitivity(PrefsStore prefs, float value) =>
+        prefs.SetFloat(SensitivityKey, float.IsFinite(value) ? Math.Clamp(value, MinSensitivity, MaxSensitivity) : DefaultSensitivity);
+
+    /// <summary>Whether vertical look is inverted; stored as 1 or 0, true only for exactly 1.</summary>
+    public static bool GetInvertY(PrefsStore prefs) => prefs.GetInt(InvertYKey, 0) == 1;
+
+    public static void SetInvertY(PrefsStore prefs, bool inverted) => prefs.SetInt(InvertYKey, inverted ? 1 : 0);
+}
