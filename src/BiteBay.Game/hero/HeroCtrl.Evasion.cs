@@ -32,8 +32,9 @@ public sealed partial class HeroCtrl
     // Between two polls of the window; at up to 100 frames a second this is the next frame.
     private static readonly WaitForSeconds WindowPoll = new(0.01f);
 
-    // Which animation the obstacle ahead picks on a jump; seeded so a scripted run repeats.
-    private readonly Random _obstacleVariant = new(14);
+    // Which animation the obstacle ahead picks on a jump: a seeded xorshift, so a scripted run
+    // repeats, held as a plain value so that a copy of the hero draws on its own.
+    private uint _obstacleVariant = 0x9E3779B9u;
 
     private enum TapDirection
     {
@@ -141,9 +142,19 @@ public sealed partial class HeroCtrl
         PhysicsWorld physics = Context.Physics;
         bool high = physics.Raycast(position + up * 1.4f, forward, reach, wallRunLayers);
         bool low = physics.Raycast(position + up * 0.6f, forward, reach, wallRunLayers);
-        if (doJumpDown) a.SetInteger("RandomM", _obstacleVariant.Next(0, 3));
+        if (doJumpDown) a.SetInteger("RandomM", NextObstacleVariant());
         a.SetBool("WallLow", low && !high);
         a.SetBool("WallHigh", high);
+    }
+
+    private int NextObstacleVariant()
+    {
+        uint x = _obstacleVariant;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _obstacleVariant = x;
+        return (int)(x % 3);
     }
 
     /// <summary>
