@@ -16,6 +16,7 @@ if (args.Length > 0 && args[0] == "blend2d") { BlendTreeBench.Run(args); return;
 if (args.Length > 0 && args[0] == "hero-camera") { HeroCameraBench.Run(args); return; }
 if (args.Length > 0 && args[0] == "hero-evasion") { HeroEvasionBench.Run(args); return; }
 if (args.Length > 0 && args[0] == "hero-combat") { HeroCombatBench.Run(args); return; }
+if (args.Length > 0 && args[0] == "hero-walk") { HeroWalkBench.Run(args); return; }
 
 // "frames [N]" runs the quick headless frame measurement; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "frames")

@@ -149,7 +149,9 @@ public sealed partial class HeroCtrl
             }
         }
 
-        if (canEvade && !isDoubleTap) StartCoroutine(DoubleTap(doubleTapSpeed, coolDownSec_Evade));
+        // A watcher that finds no tap ends in the frame it starts: it is started only for a tap, so
+        // the frames without one make no routine.
+        if (canEvade && !isDoubleTap && AnyTap) StartCoroutine(DoubleTap(doubleTapSpeed, coolDownSec_Evade));
 
         st = anim.GetCurrentAnimatorStateInfo(0);
 

@@ -48,6 +48,9 @@ public sealed partial class HeroCtrl
     /// Watches for the first tap of a direction and keeps the window it opens running; while a
     /// window runs no other watcher starts, so other directions wait until it ends.
     /// </summary>
+    /// <summary>A direction tap in this frame: the only frames in which a tap watcher does anything.</summary>
+    private bool AnyTap => doFwd || doBack || doLeft || doRight;
+
     public IEnumerator DoubleTap(float speed, float coolDown)
     {
         isDoubleTap = true;
