@@ -14,11 +14,11 @@ public sealed class MissionLevelTests
     internal static GameScenario Mission(int mission) => GameScenario.Level(mission, seed: p => p.SetInt("mode", 1));
 
     [Fact]
-    public void Nine_missions_take_turns_chase_escape_rescue()
+    public void Nine_missions_take_turns_chase_escape_rescue_and_the_hero_levels_follow()
     {
-        Assert.True(MissionLayoutFile.Count >= 9, $"{MissionLayoutFile.Count} mission layouts");
+        Assert.Equal(12, MissionLayoutFile.Count);
         string[] order = { MissionLayoutFile.Chase, MissionLayoutFile.Escape, MissionLayoutFile.Rescue };
-        for (int i = 0; i < MissionLayoutFile.Count; i++) Assert.Equal(order[i % 3], MissionLayoutFile.Load(i).kind);
+        for (int i = 0; i < MissionLayoutFile.Count; i++) Assert.Equal(i < 9 ? order[i % 3] : MissionLayoutFile.Hero, MissionLayoutFile.Load(i).kind);
     }
 
     [Theory]
@@ -40,12 +40,14 @@ public sealed class MissionLevelTests
         }
         GameObject level = gm.Levels[mission];
 
-        // The one player car in every slot, out in play at the spawn, on the road rather than in it.
-        GameObject car = s.ObjectNamed(MissionScene.PlayerCar);
+        // The one player (a car, or the hero on foot) in every slot, out in play at the spawn, on the road rather than in it.
+        bool onFoot = layout.kind == MissionLayoutFile.Hero;
+        GameObject car = s.ObjectNamed(onFoot ? MissionScene.HeroPlayer : MissionScene.PlayerCar);
         Assert.Equal(BiteBayGame.PredatorCount, gm.MainPlayers.Length);
         Assert.All(gm.MainPlayers, p => Assert.Same(car, p));
         Assert.True(car.activeInHierarchy);
-        Assert.NotNull(car.GetComponent<PlayerCarInput>());
+        if (onFoot) Assert.Null(s.Context.FindIncludingInactive(MissionScene.PlayerCar));
+        else Assert.NotNull(car.GetComponent<PlayerCarInput>());
         Vector3 at = car.transform.position;
         Assert.InRange(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(layout.spawn.x, layout.spawn.z)), 0f, 1f);
         Assert.True(at.Y > Town.SurfaceY(at.X, at.Z) - 0.05f, $"the car at {at} is under the road");
@@ -82,6 +84,9 @@ public sealed class MissionLevelTests
                 AssertVolume(Child(level, MissionScene.Destination).gameObject, Tags.Destination, layout.destination!, active: true);
                 Assert.Null(MissionScene.CutScenes[mission]);
                 break;
+            case MissionLayoutFile.Hero:
+                AssertHeroLevel(s, car, level, layout);
+                break;
             default:
                 AssertVolume(Child(level, MissionScene.PickUp).gameObject, Tags.PickingPoint, layout.pickup!, active: true);
                 AssertVolume(Child(level, MissionScene.DropOff).gameObject, Tags.PickingPoint, layout.dropoff!, active: false);
@@ -89,6 +94,40 @@ public sealed class MissionLevelTests
                 break;
         }
         Assert.Equal(layout.obstacles.Count, Child(level, "Obstacles").childCount);
+    }
+
+    /// <summary>The hero as the player with his view and weapons, the dummies his blows look for, and the goal that ends the level.</summary>
+    private static void AssertHeroLevel(GameScenario s, GameObject hero, GameObject level, MissionLayoutFile layout)
+    {
+        Assert.Equal(Tags.Player, hero.tag);
+        Assert.Equal(MissionScene.HeroLayer, hero.layer);
+        HeroCtrl ctrl = hero.GetComponent<HeroCtrl>()!;
+        Assert.NotNull(ctrl.weapons.sword_Hand);
+        Assert.NotNull(ctrl.weapons.sword_Holster);
+        Assert.NotNull(ctrl.HItPrefab!.GetComponent<HeroHitSpark>());
+        Assert.NotNull(ctrl.SwordEffect);
+        // The blows' rays start ahead of the chest, outside his own capsule (radius 0.35 m).
+        Vector3 kick = hero.transform.InverseTransformPoint(ctrl.RaycastStartPositionKICK!.transform.position);
+        Assert.True(MathF.Sqrt(kick.X * kick.X + kick.Z * kick.Z) > 0.35f, $"the blows start at {kick}, inside the capsule");
+        HeroCamera view = hero.GetComponent<HeroCamera>()!;
+        Assert.Same(s.ObjectNamed("Main Camera"), view.cam);
+        Assert.Equal(0, view.collisionLayers & (1 << MissionScene.HeroLayer));
+        Assert.Null(s.ObjectNamed("Main Camera").GetComponent<ChaseCameraRig>());
+
+        var dummies = new List<TrainingDummy>();
+        level.GetComponentsInChildren(dummies, includeInactive: true);
+        Assert.Equal(layout.targets.Count, dummies.Count);
+        Assert.All(dummies, d => Assert.Equal(HeroCtrl.EnemyTag, d.transform.Find("Body")!.Find("Sandbag")!.gameObject.tag));
+        var goals = new List<HeroLevelGoal>();
+        level.GetComponentsInChildren(goals, includeInactive: true);
+        HeroLevelGoal goal = Assert.Single(goals);
+        Assert.Equal(layout.goal != null, goal.hasFlag);
+        if (layout.goal != null) Assert.True(Child(level, MissionScene.Goal).gameObject.GetComponent<BoxCollider>()!.isTrigger);
+        // The clock runs on foot as it does in a car; the speedometer does not show.
+        Assert.NotNull(MissionScene.Hud!.Clock!.gameObject.GetComponent<MissionClock>());
+        Assert.False(s.ObjectNamed("SpeedBox").activeSelf);
+        Assert.Equal(layout.targets.Count > 0, MissionScene.Hud.TargetsLeft != null);
+        Assert.Equal(layout.goal != null, MissionScene.Hud.GoalReadout != null);
     }
 
     private static Transform Child(GameObject level, string name) =>

@@ -9,8 +9,23 @@ public static partial class SpriteFactory
     {
         MissionLayoutFile.Chase => Siren(),
         MissionLayoutFile.Escape => Flag(),
+        MissionLayoutFile.Hero => Sword(),
         _ => Cross(),
     };
+
+    /// <summary>An upright sword on an orange disc: blade, guard and grip.</summary>
+    public static Sprite Sword() => Cached("sword", 64, (x, y) =>
+    {
+        float disc = Edge(28 - Dist(x, y, 32, 32));
+        if (disc <= 0) return Color.clear;
+        bool blade = MathF.Abs(x - 32) < 3.5f && y > 10 && y < 40;
+        bool tip = y <= 10 && y > 5 && MathF.Abs(x - 32) < (y - 5) * 0.7f;
+        bool guard = MathF.Abs(x - 32) < 12 && y >= 40 && y < 45;
+        bool grip = MathF.Abs(x - 32) < 2.5f && y >= 45 && y < 55;
+        if (blade || tip) return Color.Hex("#ECEFF1").WithAlpha(disc);
+        if (guard || grip) return Color.Hex("#5D4037").WithAlpha(disc);
+        return Color.Hex("#E08A1E").WithAlpha(disc);
+    });
 
     /// <summary>A police light: a blue dome on a dark base with a white gleam.</summary>
     public static Sprite Siren() => Cached("siren", 64, (x, y) =>

@@ -11,12 +11,12 @@ namespace BiteBay.Game.Content;
 /// </summary>
 public sealed class MissionLayoutFile
 {
-    public const string Chase = "chase", Escape = "escape", Rescue = "rescue";
+    public const string Chase = "chase", Escape = "escape", Rescue = "rescue", Hero = "hero";
 
     /// <summary>1-based number of the mission in its row.</summary>
     public int level { get; set; }
 
-    /// <summary>"chase", "escape" or "rescue".</summary>
+    /// <summary>"chase", "escape", "rescue" or "hero".</summary>
     public string kind { get; set; } = Chase;
 
     /// <summary>The mission's name, an English text key.</summary>
@@ -48,7 +48,22 @@ public sealed class MissionLayoutFile
     public VolumeEntry? pickup { get; set; }
     public VolumeEntry? dropoff { get; set; }
 
-    /// <summary>Cones, barriers, crates and ramps on the way.</summary>
+    /// <summary>Hero: the flag to reach (none when clearing the dummies is the whole task).</summary>
+    public VolumeEntry? goal { get; set; }
+
+    /// <summary>Hero: where the training dummies stand.</summary>
+    public List<PlaceEntry> targets { get; set; } = new();
+
+    /// <summary>Hero: weapon racks on the way (the sword he draws waits there for him).</summary>
+    public List<PlaceEntry> weapons { get; set; } = new();
+
+    /// <summary>Hero: walls to run along.</summary>
+    public List<WallEntry> walls { get; set; } = new();
+
+    /// <summary>Hero: flights of low risers up onto a boardwalk deck, climbing along the heading.</summary>
+    public List<PlaceEntry> steps { get; set; } = new();
+
+    /// <summary>Cones, barriers, crates and ramps on the way; for the hero also "low" and "high" blocks to vault or go round.</summary>
     public List<ObstacleEntry> obstacles { get; set; } = new();
 
     public sealed class PlaceEntry
@@ -65,6 +80,14 @@ public sealed class MissionLayoutFile
         public float radius { get; set; } = 5f;
     }
 
+    public sealed class WallEntry
+    {
+        public float x { get; set; }
+        public float z { get; set; }
+        public float yaw { get; set; }
+        public float length { get; set; } = 8f;
+    }
+
     public sealed class ObstacleEntry
     {
         public string kind { get; set; } = "cone";
@@ -73,10 +96,11 @@ public sealed class MissionLayoutFile
         public float yaw { get; set; }
     }
 
-    public const int MaxRoutePoints = 128, MaxPolice = 12, MaxObstacles = 120;
+    public const int MaxRoutePoints = 128, MaxPolice = 12, MaxObstacles = 120, MaxTargets = 24, MaxWeapons = 4, MaxWalls = 16, MaxSteps = 8;
+    public const float MinWall = 2f, MaxWall = 40f;
     public const float MinRadius = 1f, MaxRadius = 30f;
-    private static readonly string[] Kinds = { Chase, Escape, Rescue };
-    public static readonly string[] ObstacleKinds = { "cone", "crate", "barrier", "ramp" };
+    private static readonly string[] Kinds = { Chase, Escape, Rescue, Hero };
+    public static readonly string[] ObstacleKinds = { "cone", "crate", "barrier", "ramp", "low", "high" };
 
     private static readonly Dictionary<int, MissionLayoutFile> Cache = new();
     private static string? _cachedFolder;
@@ -210,6 +234,25 @@ public sealed class MissionLayoutFile
                 Count(police, "police", 1, MaxPolice);
                 for (int i = 0; i < police.Count; i++) Place(police[i], $"police[{i}]");
                 Volume(destination, "destination");
+                break;
+            case Hero:
+                if (goal == null && (targets == null || targets.Count == 0)) Fail("goal", "it is missing and there are no targets; a hero level needs a flag to reach or dummies to clear");
+                if (goal != null) Volume(goal, "goal");
+                Count(targets, "targets", 0, MaxTargets);
+                if (targets == null) return;
+                for (int i = 0; i < targets.Count; i++) Place(targets[i], $"targets[{i}]");
+                Count(weapons, "weapons", 0, MaxWeapons);
+                for (int i = 0; i < weapons.Count; i++) Place(weapons[i], $"weapons[{i}]");
+                Count(walls, "walls", 0, MaxWalls);
+                for (int i = 0; i < walls.Count; i++)
+                {
+                    WallEntry w = walls[i];
+                    Position(w.x, w.z, $"walls[{i}]");
+                    if (!float.IsFinite(w.yaw) || w.yaw < -360 || w.yaw > 360) Fail($"walls[{i}].yaw", $"{Show(w.yaw)} is not a heading; accepted: -360 to 360 degrees");
+                    if (!float.IsFinite(w.length) || w.length < MinWall || w.length > MaxWall) Fail($"walls[{i}].length", $"{Show(w.length)} is not a wall's length; accepted: {MinWall} to {MaxWall} m");
+                }
+                Count(steps, "steps", 0, MaxSteps);
+                for (int i = 0; i < steps.Count; i++) Place(steps[i], $"steps[{i}]");
                 break;
             default:
                 Volume(pickup, "pickup");

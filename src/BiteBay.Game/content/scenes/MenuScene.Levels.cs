@@ -32,6 +32,7 @@ public static partial class MenuScene
             {
                 MissionLayoutFile.Chase => new missionObjectiveDetail(ChaseRams, 1),
                 MissionLayoutFile.Escape => new missionObjectiveDetail(1, m.police.Count),
+                MissionLayoutFile.Hero => new missionObjectiveDetail(m.targets.Count, m.goal != null ? 1 : 0),
                 _ => new missionObjectiveDetail(1, 1),
             });
         }

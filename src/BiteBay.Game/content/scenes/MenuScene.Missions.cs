@@ -65,7 +65,9 @@ public static partial class MenuScene
             i.cornerRadius = 22;
             i.raycastTarget = false;
         });
-        ui.ImageAt("LockIcon", lockGo, Top, Top, new Vector2(0, 8 + (mapHeight - 34) / 2), new Vector2(34, 34), Palette.TextGold, SpriteFactory.Lock()).raycastTarget = false;
+        // On the narrower cards of a long row a smaller padlock keeps clear of the number and the star.
+        float lockSize = w < 130 ? 28 : 34;
+        ui.ImageAt("LockIcon", lockGo, Top, Top, new Vector2(0, 8 + (mapHeight - lockSize) / 2), new Vector2(lockSize, lockSize), Palette.TextGold, SpriteFactory.Lock()).raycastTarget = false;
         Text how = ui.Label("HowToOpen", lockGo, index == 0 ? "Locked" : "Win mission {0}", 24, new Vector2(0, textTop), new Vector2(w - 8, textHeight), color: Palette.TextLight, localize: true);
         if (index > 0) how.formatArgument = index.ToString(CultureInfo.InvariantCulture);
         return (card, lockGo, goal, star.gameObject);
@@ -76,6 +78,7 @@ public static partial class MenuScene
     {
         MissionLayoutFile.Chase => "Chase",
         MissionLayoutFile.Escape => "Escape",
+        MissionLayoutFile.Hero => "Hero",
         _ => "Rescue",
     };
 
@@ -83,6 +86,7 @@ public static partial class MenuScene
     {
         MissionLayoutFile.Chase => Color.Hex("#3F6FD8"),
         MissionLayoutFile.Escape => Palette.DangerButton,
+        MissionLayoutFile.Hero => Color.Hex("#E08A1E"),
         _ => Color.Hex("#2E9D63"),
     };
 

@@ -32,22 +32,31 @@ public static partial class MissionScene
         Town.Build(ctx, world);
 
         GameObject players = ctx.CreateObject("Players");
-        CarKind playerKind = played.kind switch
+        GameObject templates = ctx.CreateObject(Templates);
+        templates.SetActive(false);
+        bool heroLevel = played.kind == MissionLayoutFile.Hero;
+        GameObject car;
+        if (heroLevel)
         {
-            MissionLayoutFile.Chase => CarKind.Police,
-            MissionLayoutFile.Escape => CarKind.Getaway,
-            _ => CarKind.Ambulance,
-        };
-        GameObject car = Cars.Build(ctx, players, PlayerCar, playerKind);
-        if (playerKind == CarKind.Getaway) car.tag = Tags.EscPlayer;
-        car.AddComponent<PlayerCarInput>(p => p.motor = car.GetComponent<CarMotor>());
+            car = BuildHeroPlayer(ctx, players, templates);
+        }
+        else
+        {
+            CarKind playerKind = played.kind switch
+            {
+                MissionLayoutFile.Chase => CarKind.Police,
+                MissionLayoutFile.Escape => CarKind.Getaway,
+                _ => CarKind.Ambulance,
+            };
+            car = Cars.Build(ctx, players, PlayerCar, playerKind);
+            if (playerKind == CarKind.Getaway) car.tag = Tags.EscPlayer;
+            car.AddComponent<PlayerCarInput>(p => p.motor = car.GetComponent<CarMotor>());
+        }
         car.transform.SetPositionAndRotation(At(played.spawn, 0.3f), Heading(played.spawn.yaw));
         car.SetActive(false);
 
         GameObject levelsRoot = ctx.CreateObject("Levels");
         GameObject spawnRoot = ctx.CreateObject("SpawningPoints");
-        GameObject templates = ctx.CreateObject(Templates);
-        templates.SetActive(false);
         int count = MissionLayoutFile.Count;
         var levels = new GameObject[count];
         var spawns = new Transform[count];
@@ -69,9 +78,23 @@ public static partial class MissionScene
 
         GameObject cam = ctx.CreateObject("Main Camera");
         cam.tag = Tags.MainCamera;
-        cam.AddComponent<ChaseCameraRig>();
+        if (heroLevel)
+        {
+            // The hero's follow view looks through his own layer, so his capsule never pulls it in.
+            car.AddComponent<HeroCamera>(c =>
+            {
+                c.cam = cam;
+                c.collisionLayers = PhysicsWorld.AllLayers & ~(1 << HeroLayer);
+            });
+        }
+        else
+        {
+            cam.AddComponent<ChaseCameraRig>();
+        }
         GameplayScene.Lens(ctx, cam, 60f);
         cam.transform.position = spawns[mission].position - Vector3.Transform(Vector3.UnitZ, spawns[mission].rotation) * 9f + new Vector3(0, 4, 0);
+        // The hero's view takes its first heading from the camera's: behind him, looking his way.
+        if (heroLevel) cam.transform.rotation = spawns[mission].rotation;
 
         GameObject managerObject = ctx.CreateObject(ObjectNames.GameManager);
         managerObject.tag = Tags.GameManager;
@@ -80,7 +103,8 @@ public static partial class MissionScene
         gm.SpawningPoints = spawns;
         gm.Levels = levels;
         Hud = MissionUi.Build(ctx, gm, options, played);
-        Wire(ctx, gm, Hud, car, mission, played, levels, cutScenes);
+        if (heroLevel) WireHero(gm, Hud, car, played, levels[mission]);
+        else Wire(ctx, gm, Hud, car, mission, played, levels, cutScenes);
     }
 
     /// <summary>The hunt level whose light a mission's time of day borrows: morning, noon, afternoon, sunset.</summary>
@@ -141,6 +165,9 @@ public static partial class MissionScene
                     GoalFlag(goal, layout.destination!.radius);
                     break;
                 }
+            case MissionLayoutFile.Hero:
+                BuildHeroLevel(ctx, root, layout);
+                break;
             default:
                 {
                     GameObject pick = Volume(ctx, root, PickUp, Tags.PickingPoint, layout.pickup!);
@@ -246,7 +273,7 @@ public static partial class MissionScene
 
     private static void Obstacle(EngineContext ctx, GameObject parent, MissionLayoutFile.ObstacleEntry o, int i)
     {
-        GameObject go = ctx.CreateObject(o.kind switch { "cone" => "Cone", "crate" => "Crate", "barrier" => "Barrier", _ => "Ramp" } + i, parent);
+        GameObject go = ctx.CreateObject(o.kind switch { "cone" => "Cone", "crate" => "Crate", "barrier" => "Barrier", "low" => "LowBlock", "high" => "HighBlock", _ => "Ramp" } + i, parent);
         float ground = Town.SurfaceY(o.x, o.z);
         Quaternion yaw = Heading(o.yaw);
         switch (o.kind)
@@ -272,6 +299,24 @@ public static partial class MissionScene
                 go.AddComponent<BoxCollider>(c => c.size = new Vector3(0.9f));
                 go.AddComponent<Rigidbody>(rb => rb.mass = 15f);
                 break;
+            case "low":
+            case "high":
+                {
+                    // Sandbag walls: a low one to vault, a high one to go round.
+                    float h = o.kind == "low" ? 0.8f : 2.2f;
+                    go.transform.SetPositionAndRotation(new Vector3(o.x, ground, o.z), yaw);
+                    go.AddComponent<MeshRenderer>(r => r.mesh = Rigs.Cached("hero-block-" + o.kind, b =>
+                    {
+                        b.Box(new Vector3(0, h / 2, 0), new Vector3(2.4f, h, 0.8f), Color.Hex("#A1887F"), Color.Hex("#D7CCC8"));
+                        b.Box(new Vector3(0, h + 0.03f, 0), new Vector3(2.5f, 0.06f, 0.85f), Color.Hex("#FF7043"));
+                    }));
+                    go.AddComponent<BoxCollider>(c =>
+                    {
+                        c.size = new Vector3(2.4f, h, 0.8f);
+                        c.center = new Vector3(0, h / 2, 0);
+                    });
+                    break;
+                }
             case "barrier":
                 go.transform.SetPositionAndRotation(new Vector3(o.x, ground, o.z), yaw);
                 go.AddComponent<MeshRenderer>(r => r.mesh = Rigs.Cached("mission-barrier", b =>

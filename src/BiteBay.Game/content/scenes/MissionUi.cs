@@ -46,6 +46,9 @@ public sealed class MissionHud
 
     /// <summary>Shown while the ambulance is in the pick-up ring but too fast to load the patient (rescues only); inactive.</summary>
     public GameObject? SlowDownHint;
+
+    /// <summary>How many training dummies still stand (hero levels with dummies).</summary>
+    public Text? TargetsLeft;
 }
 
 /// <summary>The mission levels' HUD over the shared gameplay panels.</summary>
@@ -56,6 +59,7 @@ public static class MissionUi
 
     /// <summary>The texts the missions' HUD shows, English keys of the missions' table.</summary>
     public const string PickQuestion = "Patient ready: take them aboard?";
+    public const string StationLabel = "To the station", DummiesLabel = "Dummies left";
 
     public static MissionHud Build(EngineContext ctx, GameManager gm, GameLaunchOptions options, MissionLayoutFile layout)
     {
@@ -81,12 +85,13 @@ public static class MissionUi
         result.TheifHealthBar = thiefBar;
 
         // ---- the escape's way to the flag, in the same corner ----
-        if (layout.kind is MissionLayoutFile.Escape or MissionLayoutFile.Rescue)
+        bool hero = layout.kind == MissionLayoutFile.Hero;
+        if (layout.kind is MissionLayoutFile.Escape or MissionLayoutFile.Rescue || (hero && layout.goal != null))
         {
             GameObject goalBox = ui.ImageAt("GoalBox", hud, TopLeft, TopLeft, new Vector2(HudLayout.Margin, HudLayout.Top), new Vector2(300, HudLayout.RowHeight), Palette.PanelFill, corner: 20).gameObject;
             Image arrow = ui.ImageAt("GoalArrow", goalBox, TopLeft, TopLeft, new Vector2(12, 12), new Vector2(60, 60), Palette.TextGold, SpriteFactory.Arrow(0, GoalReadout.Directions));
             arrow.raycastTarget = false;
-            result.GoalLabel = ui.LabelAt("GoalLabel", goalBox, layout.kind == MissionLayoutFile.Escape ? "To the flag" : RescueGoal.ToPatient, 24, TopLeft, TopLeft, new Vector2(84, 4), new Vector2(200, 28), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
+            result.GoalLabel = ui.LabelAt("GoalLabel", goalBox, layout.kind == MissionLayoutFile.Escape ? "To the flag" : hero ? StationLabel : RescueGoal.ToPatient, 24, TopLeft, TopLeft, new Vector2(84, 4), new Vector2(200, 28), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
             Text metres = ui.LabelAt("GoalDistance", goalBox, "--", 36, TopLeft, TopLeft, new Vector2(84, 34), new Vector2(116, 44), TextAnchor.MiddleRight, Palette.TextGold);
             metres.bold = true;
             ui.LabelAt("GoalUnit", goalBox, "m", 26, TopLeft, TopLeft, new Vector2(206, 38), new Vector2(60, 40), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
@@ -95,6 +100,18 @@ public static class MissionUi
                 g.distance = metres;
                 g.arrow = arrow;
             });
+        }
+
+        // ---- the hero's dummies left, under the way to the flag when there is one ----
+        if (hero && layout.targets.Count > 0)
+        {
+            float y = HudLayout.Top + (layout.goal != null ? HudLayout.RowHeight + 10 : 0);
+            GameObject box = ui.ImageAt("TargetsBox", hud, TopLeft, TopLeft, new Vector2(HudLayout.Margin, y), new Vector2(300, HudLayout.RowHeight), Palette.PanelFill, corner: 20).gameObject;
+            ui.ImageAt("TargetsIcon", box, TopLeft, TopLeft, new Vector2(12, 12), new Vector2(60, 60), Color.white, SpriteFactory.MissionKind(MissionLayoutFile.Hero)).raycastTarget = false;
+            ui.LabelAt("TargetsLabel", box, DummiesLabel, 24, TopLeft, TopLeft, new Vector2(84, 4), new Vector2(200, 28), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
+            Text count = ui.LabelAt("TargetsLeft", box, layout.targets.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), 36, TopLeft, TopLeft, new Vector2(84, 34), new Vector2(116, 44), TextAnchor.MiddleLeft, Palette.TextGold);
+            count.bold = true;
+            result.TargetsLeft = count;
         }
 
         // ---- the time left, over the speed at the bottom centre ----
@@ -139,6 +156,8 @@ public static class MissionUi
         Text speed = ui.LabelAt("SpeedText", speedBox, "0", 40, Centre, Centre, Vector2.Zero, new Vector2(190, 60), TextAnchor.MiddleCenter, Palette.TextLight);
         speed.bold = true;
         result.SpeedText = speed;
+        // On foot there is no speedometer.
+        if (hero) speedBox.SetActive(false);
 
         // ---- the pick-up wait: the manager's loading image, inside a captioned box ----
         GameObject loadingBar = ui.ImageAt("LoadingBar", canvas, TopCentre, TopCentre, new Vector2(0, HudLayout.Top + HudLayout.RowHeight + 96), new Vector2(460, 92), Palette.PanelFill, corner: 20).gameObject;
@@ -249,11 +268,13 @@ public static class MissionUi
         {
             MissionLayoutFile.Chase => "Every ram takes a fifth of his bar: six stop him.",
             MissionLayoutFile.Escape => "The police try to ram you. The gold arrow points to the flag.",
+            MissionLayoutFile.Hero => "Three hits knock a dummy down. Jump or vault what is in the way.",
             _ => "Stop in the green ring until the bar is full, then drive to the hospital.",
         });
-        SetKey(box, "Hint", "Drive with WASD or the arrows, brake with Space.");
+        bool onFoot = layout.kind == MissionLayoutFile.Hero;
+        SetKey(box, "Hint", onFoot ? "Move with WASD, sprint with Shift, jump with Space, F draws, the mouse attacks." : "Drive with WASD or the arrows, brake with Space.");
         Text? ok = box.transform.Find(ButtonNames.btnOk)?.gameObject.GetComponentInChildren<Text>(true);
-        if (ok != null) ok.text = "Let's drive!";
+        if (ok != null) ok.text = onFoot ? "Let's go!" : "Let's drive!";
         // The mission counts down with its own overlay: the button only confirms and closes.
         Button? okButton = box.transform.Find(ButtonNames.btnOk)?.gameObject.GetComponent<Button>();
         if (okButton != null)
