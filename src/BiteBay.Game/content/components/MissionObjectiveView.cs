@@ -81,7 +81,7 @@ public sealed class MissionObjectiveView : Component
     {
         MissionLayoutFile.Chase => ("Rams to stop the thief", "Thief cars"),
         MissionLayoutFile.Escape => ("Flags to reach", "Police cars after you"),
-        MissionLayoutFile.Hero => ("Dummies to knock down", "Flags to reach"),
+        MissionLayoutFile.Hero => ("Targets to clear", "Flags to reach"),
         _ => ("Patients to pick up", "Hospitals to reach"),
     };
 

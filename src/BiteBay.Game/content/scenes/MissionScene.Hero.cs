@@ -202,6 +202,9 @@ public static partial class MissionScene
     private static void WireHero(GameManager gm, MissionHud hud, GameObject hero, MissionLayoutFile played, GameObject level)
     {
         HeroInput hands = hero.GetComponent<HeroInput>()!;
+        // The manager's own table stops short of the later rows and leaves the count as it finds
+        // it there; a count of none would read as already won, so it holds what the level asks.
+        gm.ActualTarget = MenuScene.HeroTargets(played);
         var dummies = new List<TrainingDummy>();
         level.GetComponentsInChildren(dummies, includeInactive: true);
         Transform? flag = level.transform.Find(Goal);

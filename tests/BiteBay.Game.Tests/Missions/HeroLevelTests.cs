@@ -1,0 +1,123 @@
+using System.Numerics;
+using BiteBay.Engine;
+using BiteBay.Game.Content;
+using BiteBay.Game.Tests.Harness;
+
+namespace BiteBay.Game.Tests.Missions;
+
+/// <summary>
+/// The hero's levels of the mission row played headless: the dummies his blows knock down, the
+/// goal that ends the level once, and a walk of our own to the lifeguard station's flag.
+/// </summary>
+[Collection("Statics")]
+public sealed class HeroLevelTests
+{
+    private const int Boardwalk = 9, Drill = 10;
+
+    private static GameScenario Play(int mission)
+    {
+        GameScenario s = GameScenario.Level(mission, seed: p =>
+        {
+            p.SetInt("mode", 1);
+            p.SetInt("UnlockLevelEsc", mission + 1);
+        }, play: true);
+        s.Frames();
+        MissionStart start = s.Context.FindObjectOfType<MissionStart>()!;
+        Assert.True(s.Until(() => start.Released, maxSeconds: 10), "the count-down never let the hero go");
+        return s;
+    }
+
+    private static int Completions(GameScenario s) => s.AnalyticsLines().Count(l => l.Status == ProgressionStatus.Complete);
+
+    /// <summary>A blow as the hero lands one: a copy of his hit spark where the ray met the bag.</summary>
+    private static void Strike(GameScenario s, TrainingDummy dummy)
+    {
+        HeroCtrl hero = s.Context.FindObjectOfType<HeroCtrl>()!;
+        Vector3 at = dummy.transform.position + new Vector3(0, 1.1f, 0) - dummy.transform.forward * 0.3f;
+        s.Context.Instantiate(hero.HItPrefab!, at, Quaternion.Identity);
+        s.Frames(2);
+    }
+
+    [Fact]
+    public void A_dummy_falls_on_the_third_hit_and_the_level_completes_once_when_the_last_is_down()
+    {
+        using var s = Play(Drill);
+        var dummies = new List<TrainingDummy>();
+        s.Manager.Levels[Drill].GetComponentsInChildren(dummies);
+        Assert.Equal(MissionLayoutFile.Load(Drill).targets.Count, dummies.Count);
+        Text left = MissionScene.Hud!.TargetsLeft!;
+
+        TrainingDummy first = dummies[0];
+        Strike(s, first);
+        Strike(s, first);
+        Assert.Equal(2, first.hits);
+        Assert.False(first.IsDown);
+        // Only the dummy within reach of the spark counts the blow.
+        Assert.All(dummies.Skip(1), d => Assert.Equal(0, d.hits));
+        Strike(s, first);
+        Assert.True(first.IsDown);
+        s.Seconds(1f);
+        // Flat on the sand, and no longer in the way of blows or the hero.
+        Assert.InRange(first.body!.localEulerAngles.X, 80f, 95f);
+        Assert.False(first.transform.Find("Body")!.Find("Sandbag")!.gameObject.GetComponent<Collider>()!.enabled);
+        Strike(s, first);
+        Assert.Equal(TrainingDummy.HitsToFall, first.hits);
+        Assert.Equal((dummies.Count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), left.text);
+        Assert.Equal(0, Completions(s));
+
+        foreach (TrainingDummy d in dummies.Skip(1))
+        {
+            for (int i = 0; i < TrainingDummy.HitsToFall; i++) Strike(s, d);
+        }
+        Assert.Equal("0", left.text);
+        Assert.True(s.Until(() => s.IsShown("LevelCompletePanel"), maxSeconds: 10), "the complete panel");
+        s.Seconds(2f);
+        Assert.Equal(1, Completions(s));
+    }
+
+    /// <summary>
+    /// Walks the hero to a point as a player would with the stick: the push is the way to go seen
+    /// from where the camera looks, so the hero turns and runs there.
+    /// </summary>
+    private static void Towards(GameScenario s, Transform view, Vector3 hero, Vector3 target)
+    {
+        Vector3 to = target - hero;
+        to.Y = 0;
+        if (to.LengthSquared() < 1e-4f)
+        {
+            s.SetAxis("Horizontal", 0);
+            s.SetAxis("Vertical", 0);
+            return;
+        }
+        to = Vector3.Normalize(to);
+        Vector3 forward = view.forward with { Y = 0 };
+        forward = Vector3.Normalize(forward);
+        Vector3 right = Vector3.Cross(Vector3.UnitY, forward);
+        s.SetAxis("Horizontal", Vector3.Dot(to, right));
+        s.SetAxis("Vertical", Vector3.Dot(to, forward));
+    }
+
+    [Fact]
+    public void The_hero_walks_the_boardwalk_up_its_steps_to_the_flag_and_the_next_card_opens()
+    {
+        using var s = Play(Boardwalk);
+        Transform hero = s.ObjectNamed(MissionScene.HeroPlayer).transform;
+        Transform view = s.ObjectNamed("Main Camera").transform;
+        Transform flag = s.ObjectNamed(MissionScene.Goal).transform;
+        float start = hero.position.Y;
+        float highest = start;
+        Assert.True(s.Until(() =>
+        {
+            Towards(s, view, hero.position, flag.position);
+            highest = MathF.Max(highest, hero.position.Y);
+            return !s.Manager.isRun;
+        }, maxSeconds: 60), $"the hero stopped at {hero.position}, the flag at {flag.position}");
+        s.SetAxis("Horizontal", 0);
+        s.SetAxis("Vertical", 0);
+        // He went up the risers onto the deck rather than through them.
+        Assert.True(highest > Town.SurfaceY(flag.position.X, flag.position.Z) + MissionScene.Risers * MissionScene.Riser * 0.7f, $"the hero never climbed: highest {highest}");
+        Assert.True(s.Until(() => s.IsShown("LevelCompletePanel"), maxSeconds: 20), "the complete panel");
+        Assert.Equal(Boardwalk + 2, Zorv_GameData.Instance.GetCurrentEscelevel());
+        Assert.Equal(1, Completions(s));
+    }
+}
