@@ -5,7 +5,8 @@ namespace BiteBay.Game;
 /// <summary>
 /// A fixed run of play input for determinism checks: the stick held forward, straight ahead for
 /// the first second, then a 2.5 s cycle of swinging right, holding straight and swinging left,
-/// with the bite pressed for three frames every half second. Within 1,800 frames this makes the
+/// with the bite pressed for three frames every half second (on foot the same press is the
+/// hero's first attack, so a scripted run of a hero level swings a combo). Within 1,800 frames this makes the
 /// shark win the first level and the crocodile take three people in the last one. A frame's
 /// input depends on its number alone, so when two runs end apart, the difference lies in the
 /// game and never in the script.
@@ -30,6 +31,8 @@ public static class ScriptedPlay
         }
         input.SetScriptAxis("Vertical", 1);
         input.SetScriptAxis("Horizontal", turn);
-        input.SetScriptKey("C", frame % BiteEvery < BiteFrames);
+        bool bite = frame % BiteEvery < BiteFrames;
+        input.SetScriptKey("C", bite);
+        input.SetScriptKey("Attack1", bite);
     }
 }
