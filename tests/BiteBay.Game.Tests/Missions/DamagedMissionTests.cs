@@ -39,6 +39,13 @@ public sealed class DamagedMissionTests : IDisposable
         { "rescue without a drop-off", 2, Edited(2, j => j.Remove("dropoff")), "dropoff" },
         { "spawn off the town", 2, Edited(2, j => j["spawn"]!["x"] = 1e30), "spawn.x" },
         { "unknown obstacle", 2, Edited(2, j => j["obstacles"]![0]!["kind"] = "piano"), "obstacles[0].kind" },
+        { "hero level with neither flag nor dummies", 9, Edited(9, j => j.Remove("goal")), "goal" },
+        { "hero flag in the sea", 9, Edited(9, j => j["goal"]!["z"] = 30), "goal" },
+        { "dummy off the town", 10, Edited(10, j => j["targets"]![2]!["x"] = 500), "targets[2].x" },
+        { "weapon rack with no heading", 10, Edited(10, j => j["weapons"]![0]!["yaw"] = 720), "weapons[0].yaw" },
+        { "wall too short to run along", 11, Edited(11, j => j["walls"]![1]!["length"] = 0.5), "walls[1].length" },
+        { "steps in the sea", 11, Edited(11, j => j["steps"]![0]!["z"] = 20), "steps[0]" },
+        { "too many dummies", 11, Edited(11, j => j["targets"] = new JsonArray(Enumerable.Range(0, MissionLayoutFile.MaxTargets + 1).Select(i => (JsonNode)new JsonObject { ["x"] = 70 + i * 0.5, ["z"] = -12 }).ToArray())), "targets" },
     };
 
     [Theory]

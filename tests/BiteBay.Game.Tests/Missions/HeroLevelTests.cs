@@ -75,6 +75,29 @@ public sealed class HeroLevelTests
         Assert.Equal(1, Completions(s));
     }
 
+    [Fact]
+    public void The_heros_own_punches_knock_a_dummy_down()
+    {
+        using var s = Play(Drill);
+        var dummies = new List<TrainingDummy>();
+        s.Manager.Levels[Drill].GetComponentsInChildren(dummies);
+        TrainingDummy dummy = dummies[0];
+        Transform hero = s.ObjectNamed(MissionScene.HeroPlayer).transform;
+        // Squared up to the bag at arm's length, as a player walks up to it.
+        Vector3 at = dummy.transform.position + new Vector3(-1.1f, 0.05f, 0);
+        hero.SetPositionAndRotation(at, MathUtil.FromEuler(0, 90, 0));
+        hero.gameObject.GetComponent<Rigidbody>()!.position = at;
+        s.Seconds(0.5f);
+        Assert.True(s.Until(() =>
+        {
+            // Presses as a player taps the button: down for a few frames, then up.
+            s.Context.Input.SetScriptKey("Attack1", s.Context.Time.frameCount % 20 < 3);
+            return dummy.IsDown;
+        }, maxSeconds: 20), $"{dummy.hits} hits landed");
+        s.Context.Input.SetScriptKey("Attack1", false);
+        Assert.All(dummies.Skip(1), d => Assert.False(d.IsDown));
+    }
+
     /// <summary>
     /// Walks the hero to a point as a player would with the stick: the push is the way to go seen
     /// from where the camera looks, so the hero turns and runs there.
