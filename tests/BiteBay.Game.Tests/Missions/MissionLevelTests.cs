@@ -126,6 +126,9 @@ public sealed class MissionLevelTests
         // The clock runs on foot as it does in a car; the speedometer does not show.
         Assert.NotNull(MissionScene.Hud!.Clock!.gameObject.GetComponent<MissionClock>());
         Assert.False(s.ObjectNamed("SpeedBox").activeSelf);
+        // The on-screen action button jumps on foot.
+        Assert.Equal("Jump", s.ObjectNamed("BiteButton").GetComponent<TouchKeyButton>()!.key);
+        Assert.Equal(MissionUi.JumpLabel, s.TextOf("BiteLabel"));
         Assert.Equal(layout.targets.Count > 0, MissionScene.Hud.TargetsLeft != null);
         Assert.Equal(layout.goal != null, MissionScene.Hud.GoalReadout != null);
     }

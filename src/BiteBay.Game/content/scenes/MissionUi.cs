@@ -70,6 +70,7 @@ public static class MissionUi
         var result = new MissionHud();
 
         HidePredatorParts(hud, gm.touchControls!);
+        if (layout.kind == MissionLayoutFile.Hero) OnFootControls(gm.touchControls!);
         MissionObjective(gm, gm.ObjectivePanel!, layout);
 
         // ---- the thief's bar, top left where the hunt keeps its hunger ----
@@ -292,6 +293,16 @@ public static class MissionUi
         t.localize = true;
         t.text = key;
     }
+
+    /// <summary>On foot the big action button jumps rather than brakes; the stick walks him.</summary>
+    private static void OnFootControls(GameObject touch)
+    {
+        if (touch.transform.Find("BiteButton")?.gameObject.GetComponent<TouchKeyButton>() is { } action) action.key = "Jump";
+        Text? label = touch.transform.Find("BiteLabel")?.gameObject.GetComponent<Text>();
+        if (label != null) label.text = JumpLabel;
+    }
+
+    public const string JumpLabel = "JUMP";
 
     private static void Hide(GameObject root, string name) => root.transform.Find(name)?.gameObject.SetActive(false);
 
