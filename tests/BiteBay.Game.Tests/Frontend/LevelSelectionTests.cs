@@ -163,7 +163,7 @@ public sealed class LevelSelectionTests
     public void Each_mission_card_shows_its_number_title_kind_and_map()
     {
         using var s = Levels(mode: 1, esc: 3);
-        Assert.Equal("Missions: chases, escapes and rescues on the town's roads", s.TextOf("ModeTitle"));
+        Assert.Equal("Missions: chases, escapes, rescues and the lifeguard's trials", s.TextOf("ModeTitle"));
         for (int i = 0; i < MissionLayoutFile.Count; i++)
         {
             MissionLayoutFile m = MissionLayoutFile.Load(i);

@@ -74,7 +74,7 @@ public static partial class MenuScene
         {
             l.modeTitle = modeTitle;
             l.mode0Title = "Hunt: ten beaches, each one hungrier";
-            l.mode1Title = "Missions: chases, escapes and rescues on the town's roads";
+            l.mode1Title = "Missions: chases, escapes, rescues and the lifeguard's trials";
         });
         for (int mode = 0; mode < 2; mode++)
         {
