@@ -222,30 +222,6 @@ public static partial class MissionScene
             hud.GoalReadout.target = flag;
         }
 
-        GameObject overlay = hud.CountDownOverlay!;
-        overlay.SetActive(false);
-        overlay.AddComponent<RaceCountDown>(r =>
-        {
-            r.text3 = hud.Text3;
-            r.text2 = hud.Text2;
-            r.text1 = hud.Text1;
-            r.Go = hud.Go;
-        });
-        MissionClock clock = hud.Clock!.gameObject.AddComponent<MissionClock>(c =>
-        {
-            c.manager = gm;
-            c.label = hud.Clock;
-            c.banner = hud.Banner;
-            c.playerInput = hands;
-            c.seconds = played.timeLimit;
-        });
-        gm.gameObject.AddComponent<MissionStart>(m =>
-        {
-            m.manager = gm;
-            m.overlay = overlay;
-            m.go = hud.Go;
-            m.drivers = new List<Component> { hands };
-            m.clock = clock;
-        });
+        WireStart(gm, hud, played, hands, new List<Component> { hands }, new List<CarMotor>());
     }
 }

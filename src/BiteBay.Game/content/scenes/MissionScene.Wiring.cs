@@ -83,6 +83,22 @@ public static partial class MissionScene
                 break;
         }
 
+        MissionClock clock = WireStart(gm, hud, played, hands, drivers, motors);
+        if (played.kind == Chase) clock.wonWhenEmpty = hud.TheifHealthBar;
+        // Whichever of the two ends an escape first, the other stands down: the level fails once.
+        if (car.GetComponent<CarDamage>() is { } bodywork)
+        {
+            bodywork.clock = clock;
+            clock.bodywork = bodywork;
+        }
+    }
+
+    /// <summary>
+    /// The count-down, the mission's clock and the start that holds <paramref name="drivers"/> (and
+    /// <paramref name="motors"/> on their brakes) until "GO!": the same for every kind of mission.
+    /// </summary>
+    private static MissionClock WireStart(GameManager gm, MissionHud hud, MissionLayoutFile played, Component hands, List<Component> drivers, List<CarMotor> motors)
+    {
         GameObject overlay = hud.CountDownOverlay!;
         // The count starts when the overlay first shows, once the objective is confirmed.
         overlay.SetActive(false);
@@ -100,14 +116,7 @@ public static partial class MissionScene
             c.banner = hud.Banner;
             c.playerInput = hands;
             c.seconds = played.timeLimit;
-            if (played.kind == Chase) c.wonWhenEmpty = hud.TheifHealthBar;
         });
-        // Whichever of the two ends an escape first, the other stands down: the level fails once.
-        if (car.GetComponent<CarDamage>() is { } bodywork)
-        {
-            bodywork.clock = clock;
-            clock.bodywork = bodywork;
-        }
         gm.gameObject.AddComponent<MissionStart>(m =>
         {
             m.manager = gm;
@@ -117,6 +126,7 @@ public static partial class MissionScene
             m.motors = motors;
             m.clock = clock;
         });
+        return clock;
     }
 
     private const string Chase = MissionLayoutFile.Chase, Escape = MissionLayoutFile.Escape;
