@@ -58,6 +58,10 @@ public sealed class HeroCombatTests
         c.AddState("Jumping", tag: "Jump");
         c.AddState("Landing", tag: "Land");
         c.AddState("LedgeJumping", tag: "LedgeJump");
+        // The armed gaits: tagged as the ground mode's trees but named otherwise.
+        c.AddState("ArmedWalk", tag: "WalkTree");
+        c.AddState("ArmedSprint", tag: "SprintTree");
+        c.AddState("ArmedSneak", tag: "SneakTree");
         AnimatorControllerLayer layer = c.baseLayer;
         AnimatorStateMachine punch = layer.AddStateMachine("PunchCombo");
         punch.AddState("Punch1", tag: "Attack1");
@@ -339,6 +343,41 @@ public sealed class HeroCombatTests
         AssertNear(grounded ? new Vector3(0, liftY, 0) : new Vector3(3, -1, 2), _rb.velocity);
         Assert.Equal(jumpAfter, _anim.GetBool("Jump"));
         Assert.Empty(_ctx.Audio.History);
+    }
+
+    [Theory]
+    // Input, the state playing, whether the armed step (by tag) or the ground rule (by name) is
+    // asked, and the gait flags after it: walking, sprinting, sneaking.
+    [InlineData("sprint", "ArmedSprint", true, true, false, true)]
+    [InlineData("sprint", "ArmedSprint", false, false, true, false)]
+    [InlineData("sprint", "Idle", true, false, true, false)]
+    [InlineData("walk", "ArmedWalk", true, false, true, true)]
+    [InlineData("walk", "ArmedSneak", true, true, false, false)]
+    [InlineData("sneak", "ArmedSneak", true, true, true, false)]
+    [InlineData("sneak", "ArmedWalk", true, false, false, true)]
+    public void Armed_gait_requests_are_lowered_by_the_playing_states_tag(string input, string state, bool armed, bool walking, bool sprinting, bool sneaking)
+    {
+        _hero.baseState = BaseState.Combat;
+        _hero.grounded = true;
+        _hero.doWalk = input == "walk";
+        _hero.doSprint = input == "sprint";
+        _hero.doSneak = input == "sneak";
+        // Every flag raised: a match lowers only its own, a request for another lowers the rest.
+        foreach (string gait in new[] { "Walking", "Sprinting", "Sneaking" }) _anim.SetBool(gait, true);
+        Play(state);
+        _host.Step();
+
+        if (armed)
+        {
+            _hero._Combat();
+        }
+        else
+        {
+            _hero.st = _anim.GetCurrentAnimatorStateInfo(0);
+            _hero.GaitRequests(byTag: false);
+        }
+
+        Assert.Equal((walking, sprinting, sneaking), (_anim.GetBool("Walking"), _anim.GetBool("Sprinting"), _anim.GetBool("Sneaking")));
     }
 
     [Theory]

@@ -143,4 +143,76 @@ public sealed class HeroLevelTests
         Assert.Equal(Boardwalk + 2, Zorv_GameData.Instance.GetCurrentEscelevel());
         Assert.Equal(1, Completions(s));
     }
+
+    [Fact]
+    public void The_sword_is_taken_from_its_rack_once_and_only_then_drawn()
+    {
+        using var s = Play(Drill);
+        GameObject heroObject = s.ObjectNamed(MissionScene.HeroPlayer);
+        HeroCtrl hero = heroObject.GetComponent<HeroCtrl>()!;
+        SwordRack rack = s.Context.FindObjectOfType<SwordRack>()!;
+        // Nothing on his back yet, and the draw key finds nothing to draw.
+        Assert.Null(hero.weapons.sword_Holster);
+        Assert.False(HeroRig.IsShown(heroObject, HeroRig.Scabbard));
+        s.Press(Key.F);
+        s.Seconds(1f);
+        Assert.Equal(BaseState.Base, hero.baseState);
+
+        Vector3 at = rack.transform.position + new Vector3(-0.8f, 0.05f, 0);
+        heroObject.transform.position = at;
+        heroObject.GetComponent<Rigidbody>()!.position = at;
+        s.Frames(3);
+        Assert.True(rack.Taken);
+        Assert.False(s.IsShown("RackSword"));
+        Assert.True(s.IsShown("SwordNote"));
+        Assert.True(HeroRig.IsShown(heroObject, HeroRig.SwordHolster));
+        Assert.Equal(WeaponState.Sword, hero.weaponState);
+
+        s.Press(Key.F);
+        Assert.True(s.Until(() => HeroRig.IsShown(heroObject, HeroRig.SwordHand), maxSeconds: 2), "the sword never reached his hand");
+        Assert.Equal(BaseState.Combat, hero.baseState);
+        Assert.False(HeroRig.IsShown(heroObject, HeroRig.SwordHolster));
+        s.Seconds(3.5f);
+        Assert.False(s.IsShown("SwordNote"));
+    }
+
+    /// <summary>A tap of the left button at the middle of an on-screen widget, as a finger or the mouse gives it.</summary>
+    private static bool TapOn(GameScenario s, string widget, Func<HeroCtrl, bool> seen)
+    {
+        HeroCtrl hero = s.Context.FindObjectOfType<HeroCtrl>()!;
+        RectTransform rt = s.ObjectNamed(widget).GetComponent<RectTransform>()!;
+        float scale = rt.gameObject.GetComponentInParent<Canvas>()!.scaleFactor;
+        InputState input = s.Context.Input;
+        input.mousePosition = rt.rect.center * scale;
+        input.mouseButton0Raw = true;
+        bool any = false;
+        for (int i = 0; i < 3; i++)
+        {
+            s.Frames();
+            any |= seen(hero);
+        }
+        input.mouseButton0Raw = false;
+        s.Frames(2);
+        return any;
+    }
+
+    [Theory]
+    [InlineData("AttackButton", "attack1")]
+    [InlineData("KickButton", "attack2")]
+    [InlineData("SwordButton", "draw")]
+    [InlineData("BiteButton", "jump")]
+    public void Each_on_screen_button_presses_its_own_action_and_no_blow_besides(string widget, string action)
+    {
+        using var s = Play(Drill);
+        s.Context.FindObjectOfType<TouchRig>()!.gameObject.SetActive(true);
+        s.Frames();
+        Assert.True(TapOn(s, widget, h => action switch
+        {
+            "attack1" => h.doAtk1Down,
+            "attack2" => h.doAtk2Down,
+            "draw" => h.doCombat,
+            _ => h.doJumpDown,
+        }), $"{widget} never pressed {action}");
+        if (action != "attack1") Assert.False(TapOn(s, widget, h => h.doAtk1Down || h.doAtk1), $"a tap on {widget} also swung a blow");
+    }
 }

@@ -102,8 +102,15 @@ public sealed class MissionLevelTests
         Assert.Equal(Tags.Player, hero.tag);
         Assert.Equal(MissionScene.HeroLayer, hero.layer);
         HeroCtrl ctrl = hero.GetComponent<HeroCtrl>()!;
-        Assert.NotNull(ctrl.weapons.sword_Hand);
-        Assert.NotNull(ctrl.weapons.sword_Holster);
+        // The sword on his back from the start, unless the level has a rack to take it from.
+        var racks = new List<SwordRack>();
+        level.GetComponentsInChildren(racks, includeInactive: true);
+        Assert.Equal(layout.weapons.Count, racks.Count);
+        bool carried = racks.Count == 0;
+        Assert.Equal(carried, ctrl.weapons.sword_Hand != null);
+        Assert.Equal(carried, ctrl.weapons.sword_Holster != null);
+        Assert.Equal(carried, HeroRig.IsShown(hero, HeroRig.Scabbard));
+        Assert.Equal(carried ? WeaponState.Sword : WeaponState.Unarmed, ctrl.weaponState);
         Assert.NotNull(ctrl.HItPrefab!.GetComponent<HeroHitSpark>());
         Assert.NotNull(ctrl.SwordEffect);
         // The blows' rays start ahead of the chest, outside his own capsule (radius 0.35 m).

@@ -30,7 +30,7 @@ public static class HeroClips
     {
         public const string Idle = "Idle", Walk = "Walk", Jog = "Jog", Sprint = "Sprint", Sneak = "Sneak";
         public const string StrafeL = "StrafeL", StrafeR = "StrafeR", WalkBack = "WalkBack", TurnL = "TurnL", TurnR = "TurnR";
-        public const string Jump = "Jump", Fall = "Fall", LandSoft = "LandSoft", LandHard = "LandHard";
+        public const string Jump = "Jump", Fall = "Fall", JumpRun = "JumpRun", FallRun = "FallRun", LandSoft = "LandSoft", LandHard = "LandHard";
         public const string RollF = "RollF", RollB = "RollB", RollL = "RollL", RollR = "RollR", Vault = "Vault";
         public const string WallRunL = "WallRunL", WallRunR = "WallRunR", WallRunUp = "WallRunUp", SneakIdle = "SneakIdle";
         public const string SwordDraw = "SwordDraw", SwordHolster = "SwordHolster", SwordIdle = "SwordIdle";
@@ -71,6 +71,9 @@ public static class HeroClips
 
         Add(Keyed(Names.Jump, 0.5f, false, 10, JumpTakeOff));
         Add(Keyed(Names.Fall, 0.8f, true, 12, Fall));
+        // The same in flight from a run: the body keeps a jog's way on, so a running jump carries.
+        Add(Keyed(Names.JumpRun, 0.5f, false, 10, (p, u) => Carried(p, u, JumpTakeOff)));
+        Add(Keyed(Names.FallRun, 0.8f, true, 12, (p, u) => Carried(p, u, Fall)));
         Add(Keyed(Names.LandSoft, 0.4f, false, 8, (p, u) => Land(p, u, 0.12f, 0.35f)));
         Add(Keyed(Names.LandHard, 0.9f, false, 12, (p, u) => Land(p, u, 0.4f, 0.25f)));
 
@@ -317,6 +320,13 @@ public static class HeroClips
         p.Add(B.FootR, 25 * Ease(u, 0.4f, 0.6f));
     }
 
+    private static void Carried(Pose p, float u, Action<Pose, float> pose)
+    {
+        pose(p, u);
+        p.Add(B.Spine, 12);
+        p.Travel = Vector3.UnitZ * Clip(JogSpeed) * p.Length * u;
+    }
+
     /// <summary>Arms out and circling, legs treading air.</summary>
     private static void Fall(Pose p, float u)
     {
@@ -389,12 +399,12 @@ public static class HeroClips
 
     /// <summary>
     /// Running on a wall at the side (<paramref name="wallSide"/> −1 left): the body leans away from
-    /// it, the near arm reaching for it. The controller's velocity carries the hero along the wall,
-    /// so the clip adds no travel of its own.
+    /// it, the near arm reaching for it. The controller's velocity lifts him and pushes him on at
+    /// the stick's pace; the clip's own stride keeps a jog's way on along the wall.
     /// </summary>
     private static void WallRun(Pose p, float u, float wallSide)
     {
-        Gait(p, u, new GaitStyle(45, 80, 40, 80, 0.03f, 12, 0), Vector3.Zero);
+        Gait(p, u, new GaitStyle(45, 80, 40, 80, 0.03f, 12, 0), Vector3.UnitZ * Clip(JogSpeed));
         p.Add(B.Root, 0, 0, 28 * wallSide);
         p.Add(B.Head, 0, 0, -12 * wallSide);
         if (wallSide < 0) p.Add(B.UpperArmL, -20, 0, -40);

@@ -73,10 +73,11 @@ public static class HeroControllers
         turn.AddTransition(treeJ, 0.2f).WhenGreater("AxisY", 0.1f);
 
         // Air: the take-off, the fall, and a landing when the latch allows one.
-        AnimatorState jump = l.AddState("Jump", Clip(C.Jump), "Jump");
+        // The stick pushed ahead keeps the hero going in the air; let go, he drops straight.
+        AnimatorState jump = l.AddState("Jump", Carry("JumpTree", C.Jump, C.JumpRun), "Jump");
         AnimatorState ledge = l.AddState("LedgeJump", Clip(C.Vault), "LedgeJump");
-        AnimatorState air = l.AddState("Airborne", Clip(C.Fall), "Air");
-        AnimatorState longFall = l.AddState("LongFall", Clip(C.Fall), "Air");
+        AnimatorState air = l.AddState("Airborne", Carry("FallTree", C.Fall, C.FallRun), "Air");
+        AnimatorState longFall = l.AddState("LongFall", Carry("LongFallTree", C.Fall, C.FallRun), "Air");
         AnimatorState landSoft = l.AddState("LandSoft", Clip(C.LandSoft), "Land");
         AnimatorState landHard = l.AddState("LandHard", Clip(C.LandHard), "Land");
         // The fall a ragdoll grows out of; played by the fall itself, never by these transitions.
@@ -219,6 +220,9 @@ public static class HeroControllers
     }
 
     // A gait's 2D tree: standing in the middle, its own clip ahead, and the shared back and side steps.
+    private static BlendTree1D Carry(string name, string still, string running) =>
+        new BlendTree1D(name, "AxisY").Add(0, Clip(still)).Add(1, Clip(running));
+
     private static BlendTree2D Tree(string name, string idle, string ahead) =>
         new BlendTree2D(name, "AxisX", "AxisY")
             .Add(0, 0, Clip(idle))

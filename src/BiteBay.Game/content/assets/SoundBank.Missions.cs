@@ -10,6 +10,9 @@ public static partial class SoundBank
     /// <summary>The beep for go: an octave higher and longer, with a fifth on top so it rings.</summary>
     public static AudioClip RaceGo => Get("race-go", () => Chime("race-go", 0.55f, 1568, 0.34f, fifth: true));
 
+    /// <summary>A blade taken from its rack: a high ring with a fifth, bright and short.</summary>
+    public static AudioClip SwordRing => Get("sword-ring", () => Chime("sword-ring", 0.7f, 2093, 0.3f, fifth: true));
+
     private static AudioClip Chime(string name, float seconds, float hz, float peak, bool fifth = false)
     {
         var s = Buffer(seconds);

@@ -78,12 +78,16 @@ public sealed class HeroInput : Component
     private readonly bool[] _down = new bool[Bindings.Length];
     private float _lastH, _lastV;
 
+    // Whether the mouse press being held began over a widget: a click on a button is not a blow.
+    private bool _pressOnUi;
+
     protected override void Start() => target ??= GetComponent<HeroCtrl>();
 
     protected override void Update()
     {
         InputState input = Context.Input;
         bool silent = input.rigSilent;
+        if (input.mouseButton0Down) _pressOnUi = Context.Ui.IsPointerOverUi(input.mousePosition);
         for (int i = 0; i < Bindings.Length; i++)
         {
             bool held = !silent && Held(input, Bindings[i], i);
@@ -137,9 +141,9 @@ public sealed class HeroInput : Component
         hero.doRight = _down[Right] || stickRight;
     }
 
-    private static bool Held(InputState input, in Binding b, int index)
+    private bool Held(InputState input, in Binding b, int index)
     {
-        if (index == Attack1 && input.mouseButton0) return true;
+        if (index == Attack1 && input.mouseButton0 && !_pressOnUi) return true;
         if (index == Attack2 && input.mouseButton1) return true;
         return (b.Key1 != Key.None && input.GetKey(b.Key1))
             || (b.Key2 != Key.None && input.GetKey(b.Key2))

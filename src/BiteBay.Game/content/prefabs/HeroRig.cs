@@ -53,6 +53,9 @@ public static class HeroRig
     /// <summary>The scabbard and its strap, always worn.</summary>
     public const string Scabbard = "Scabbard";
 
+    /// <summary>The scabbard's strap across the chest.</summary>
+    public const string Strap = "Strap";
+
     // Bone offsets from their parents (metres). The legs add up to the hips' height, so the soles
     // rest on y = 0 in the rest pose.
     public const float HipsHeight = 0.98f;
@@ -224,7 +227,7 @@ public static class HeroRig
 
         // The scabbard slung across the back, hilt over the right shoulder where the right hand finds it.
         GameObject scabbard = Rigs.Bone(ctx, Scabbard, chest, new Vector3(0.1f, 0.3f, -0.15f), ScabbardMesh, Rigs.Euler(0, 0, 35));
-        Rigs.Bone(ctx, "Strap", chest, new Vector3(0, 0.13f, 0.135f), StrapMesh, Rigs.Euler(0, 0, -35));
+        Rigs.Bone(ctx, Strap, chest, new Vector3(0, 0.13f, 0.135f), StrapMesh, Rigs.Euler(0, 0, -35));
         Rigs.Bone(ctx, SwordHolster, scabbard, Vector3.Zero, SheathedHiltMesh);
         // Held in the fist, the blade pointing ahead of the knuckles.
         GameObject drawn = Rigs.Bone(ctx, SwordHand, handR!, new Vector3(0, -0.06f, 0.01f), SwordMesh, Rigs.Euler(90, 0, 0));
@@ -240,6 +243,15 @@ public static class HeroRig
     {
         SetShown(hero, SwordHand, inHand);
         SetShown(hero, SwordHolster, !inHand);
+    }
+
+    /// <summary>Puts the scabbard, its strap and the sheathed sword on his back (true) or leaves him without a sword (false).</summary>
+    public static void ShowScabbard(GameObject hero, bool carried)
+    {
+        SetShown(hero, Scabbard, carried);
+        SetShown(hero, Strap, carried);
+        SetShown(hero, SwordHolster, carried);
+        if (!carried) SetShown(hero, SwordHand, false);
     }
 
     /// <summary>Whether the named part of the hero is drawn; false when the hero has no such part.</summary>

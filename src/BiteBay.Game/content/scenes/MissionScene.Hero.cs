@@ -14,16 +14,21 @@ public static partial class MissionScene
     public const float Riser = 0.15f, Tread = 0.55f;
     public const int Risers = 3;
 
-    /// <summary>The lifeguard with his rig, tagged as the player, his weapon objects and effects wired into his controller.</summary>
-    public static GameObject BuildHeroPlayer(EngineContext ctx, GameObject parent, GameObject templates)
+    /// <summary>
+    /// The lifeguard with his rig, tagged as the player, his weapon objects and effects wired into
+    /// his controller. He starts with his fists selected; with <paramref name="swordOnBack"/> he
+    /// carries the sword from the start, otherwise he has none until he takes one from a rack.
+    /// </summary>
+    public static GameObject BuildHeroPlayer(EngineContext ctx, GameObject parent, GameObject templates, bool swordOnBack = true)
     {
         GameObject hero = Hero.Build(ctx, parent);
         hero.name = HeroPlayer;
         hero.tag = Tags.Player;
         hero.layer = HeroLayer;
         HeroCtrl ctrl = hero.GetComponent<HeroCtrl>()!;
-        ctrl.weapons.sword_Hand = HeroRig.FindDeep(hero.transform, HeroRig.SwordHand)?.gameObject;
-        ctrl.weapons.sword_Holster = HeroRig.FindDeep(hero.transform, HeroRig.SwordHolster)?.gameObject;
+        // His set-up selects the first weapon he carries: the sword, or else his fists.
+        if (swordOnBack) SwordRack.Give(ctrl);
+        else HeroRig.ShowScabbard(hero, false);
 
         // In front of the chest and clear of the capsule, so the blows' rays start outside him.
         GameObject kick = ctx.CreateObject(KickOrigin, hero);
@@ -165,6 +170,7 @@ public static partial class MissionScene
         boards.AddComponent<BoxCollider>(c => c.size = new Vector3(width, height + 0.5f, deck));
     }
 
+    /// <summary>A weapon rack with a sword on it, and the volume round it where the hero takes the sword.</summary>
     private static void Rack(EngineContext ctx, GameObject parent, MissionLayoutFile.PlaceEntry p, int i)
     {
         GameObject go = ctx.CreateObject("WeaponRack" + i, parent);
@@ -175,8 +181,23 @@ public static partial class MissionScene
             b.Box(new Vector3(0.5f, 0.55f, 0), new Vector3(0.08f, 1.1f, 0.08f), Palette.Wood);
             b.Box(new Vector3(0, 1.0f, 0), new Vector3(1.1f, 0.06f, 0.1f), Palette.Wood);
             b.Box(new Vector3(0, 0.3f, 0), new Vector3(1.1f, 0.06f, 0.1f), Palette.Wood);
-            b.Box(new Vector3(0.15f, 0.75f, 0.06f), new Vector3(0.05f, 0.9f, 0.02f), Color.Hex("#CFD8DC"));
         }));
+        GameObject sword = ctx.CreateObject("RackSword", go);
+        sword.AddComponent<MeshRenderer>(m => m.mesh = Rigs.Cached("hero-rack-sword", b =>
+        {
+            // Leaning on the rails, the hilt up: blade, guard and a red grip to spot from afar.
+            b.Box(new Vector3(0.15f, 0.62f, 0.07f), new Vector3(0.06f, 0.9f, 0.02f), Color.Hex("#ECEFF1"), Color.white);
+            b.Box(new Vector3(0.15f, 1.08f, 0.07f), new Vector3(0.26f, 0.05f, 0.05f), Color.Hex("#FFCA28"));
+            b.Box(new Vector3(0.15f, 1.2f, 0.07f), new Vector3(0.05f, 0.2f, 0.05f), Color.Hex("#C62828"));
+        }));
+        go.AddComponent<BoxCollider>(c =>
+        {
+            c.size = new Vector3(2.4f, 2f, 2.4f);
+            c.center = new Vector3(0, 1f, 0);
+            c.isTrigger = true;
+        });
+        go.AddComponent<AudioSource>(a => a.clip = SoundBank.SwordRing);
+        go.AddComponent<SwordRack>(r => r.rackSword = sword);
     }
 
     /// <summary>The lifeguard station at the end of the deck: a hut on stilts, its ladder, and the flag to touch.</summary>
@@ -221,6 +242,10 @@ public static partial class MissionScene
             hud.GoalReadout.from = hero.transform;
             hud.GoalReadout.target = flag;
         }
+
+        var racks = new List<SwordRack>();
+        level.GetComponentsInChildren(racks, includeInactive: true);
+        foreach (SwordRack rack in racks) rack.note = hud.SwordNote;
 
         WireStart(gm, hud, played, hands, new List<Component> { hands }, new List<CarMotor>());
     }

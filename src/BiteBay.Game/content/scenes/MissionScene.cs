@@ -38,7 +38,7 @@ public static partial class MissionScene
         GameObject car;
         if (heroLevel)
         {
-            car = BuildHeroPlayer(ctx, players, templates);
+            car = BuildHeroPlayer(ctx, players, templates, swordOnBack: played.weapons.Count == 0);
         }
         else
         {

@@ -49,17 +49,21 @@ public sealed class MissionHud
 
     /// <summary>How many training dummies still stand (hero levels with dummies).</summary>
     public Text? TargetsLeft;
+
+    /// <summary>Says what the sword taken from a rack is for (hero levels with racks); inactive.</summary>
+    public GameObject? SwordNote;
 }
 
 /// <summary>The mission levels' HUD over the shared gameplay panels.</summary>
 public static class MissionUi
 {
     private static readonly Vector2 TopLeft = new(0, 0), TopCentre = new(0.5f, 0), Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 1);
+    private static readonly Vector2 Bottom = new(0.5f, 1), BottomRight = new(1, 1);
 
     /// <summary>The texts the missions' HUD shows, English keys of the missions' table.</summary>
     public const string PickQuestion = "Patient ready: take them aboard?";
     public const string StationLabel = "To the station", DummiesLabel = "Dummies left";
+    public const string SwordTaken = "Sword taken: F draws it, then the mouse swings it";
 
     public static MissionHud Build(EngineContext ctx, GameManager gm, GameLaunchOptions options, MissionLayoutFile layout)
     {
@@ -70,7 +74,7 @@ public static class MissionUi
         var result = new MissionHud();
 
         HidePredatorParts(hud, gm.touchControls!);
-        if (layout.kind == MissionLayoutFile.Hero) OnFootControls(gm.touchControls!);
+        if (layout.kind == MissionLayoutFile.Hero) OnFootControls(ui, gm.touchControls!);
         MissionObjective(gm, gm.ObjectivePanel!, layout);
 
         // ---- the thief's bar, top left where the hunt keeps its hunger ----
@@ -182,6 +186,14 @@ public static class MissionUi
         slow.gameObject.SetActive(false);
         result.SlowDownHint = slow.gameObject;
 
+        if (hero && layout.weapons.Count > 0)
+        {
+            Text note = ui.LabelAt("SwordNote", canvas, SwordTaken, 30, TopCentre, TopCentre, new Vector2(0, HudLayout.Top + HudLayout.RowHeight + 196), new Vector2(760, 44), TextAnchor.MiddleCenter, Palette.TextGold, localize: true);
+            note.bold = true;
+            note.gameObject.SetActive(false);
+            result.SwordNote = note.gameObject;
+        }
+
         // ---- the pick dialog ----
         GameObject dialog = ui.ModalPanel("PickDialog", canvas, new Vector2(620, 280), PickQuestion);
         GameObject dialogBox = UiFactory.Box(dialog);
@@ -269,7 +281,7 @@ public static class MissionUi
         {
             MissionLayoutFile.Chase => "Every ram takes a fifth of his bar: six stop him.",
             MissionLayoutFile.Escape => "The police try to ram you. The gold arrow points to the flag.",
-            MissionLayoutFile.Hero => "Three hits knock a dummy down. Jump or vault what is in the way.",
+            MissionLayoutFile.Hero => "Three hits knock a dummy down. Jump beside a wall to run along it.",
             _ => "Stop in the green ring until the bar is full, then drive to the hospital.",
         });
         bool onFoot = layout.kind == MissionLayoutFile.Hero;
@@ -294,13 +306,32 @@ public static class MissionUi
         t.text = key;
     }
 
-    /// <summary>On foot the big action button jumps rather than brakes; the stick walks him.</summary>
-    private static void OnFootControls(GameObject touch)
+    /// <summary>
+    /// On foot the big action button jumps rather than brakes; the stick walks him. Round the
+    /// jump sit the punch (the first attack), the kick (the second) and the sword's draw, each
+    /// holding the rig key the hero's input reads for it.
+    /// </summary>
+    private static void OnFootControls(UiFactory ui, GameObject touch)
     {
         if (touch.transform.Find("BiteButton")?.gameObject.GetComponent<TouchKeyButton>() is { } action) action.key = "Jump";
         Text? label = touch.transform.Find("BiteLabel")?.gameObject.GetComponent<Text>();
         if (label != null) label.text = JumpLabel;
+        FootButton(ui, touch, "AttackButton", "Attack1", HitLabel, new Vector2(-210, -50), 112, Palette.DangerButton);
+        FootButton(ui, touch, "KickButton", "Attack2", KickLabel, new Vector2(-60, -210), 104, Palette.SecondaryButton);
+        FootButton(ui, touch, "SwordButton", "DrawHolster", SwordLabel, new Vector2(-200, -190), 92, Palette.PrimaryButton);
     }
+
+    private static void FootButton(UiFactory ui, GameObject touch, string name, string key, string caption, Vector2 at, float size, Color colour)
+    {
+        Image disc = ui.ImageAt(name, touch, BottomRight, BottomRight, at, new Vector2(size, size), colour.WithAlpha(0.45f), SpriteFactory.Disc());
+        disc.raycastTarget = true;
+        disc.gameObject.AddComponent<TouchKeyButton>(k => k.key = key);
+        Text t = ui.LabelAt(name + "Label", disc.gameObject, caption, 24, Centre, Centre, Vector2.Zero, new Vector2(size, size), TextAnchor.MiddleCenter, localize: true);
+        t.bold = true;
+        t.raycastTarget = false;
+    }
+
+    public const string HitLabel = "HIT", KickLabel = "KICK", SwordLabel = "SWORD";
 
     public const string JumpLabel = "JUMP";
 
