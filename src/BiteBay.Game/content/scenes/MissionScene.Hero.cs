@@ -196,6 +196,8 @@ public static partial class MissionScene
             c.center = new Vector3(0, 1f, 0);
             c.isTrigger = true;
         });
+        // A gold ring on the sand marks where to stand, as the goal's ring does.
+        Ring(ctx, sword, 1.2f, Palette.TextGold);
         go.AddComponent<AudioSource>(a => a.clip = SoundBank.SwordRing);
         go.AddComponent<SwordRack>(r => r.rackSword = sword);
     }
