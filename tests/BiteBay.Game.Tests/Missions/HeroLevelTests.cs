@@ -14,7 +14,8 @@ public sealed class HeroLevelTests
 {
     private const int Boardwalk = 9, Drill = 10;
 
-    private static GameScenario Play(int mission)
+    /// <summary>A hero level started from the mission row, its count-down over and the hero free to move.</summary>
+    internal static GameScenario Play(int mission)
     {
         GameScenario s = GameScenario.Level(mission, seed: p =>
         {

@@ -20,14 +20,7 @@ public sealed class HeroParkourTests : IDisposable
 
     public HeroParkourTests()
     {
-        _s = GameScenario.Level(Boardwalk, seed: p =>
-        {
-            p.SetInt("mode", 1);
-            p.SetInt("UnlockLevelEsc", Boardwalk + 1);
-        }, play: true);
-        _s.Frames();
-        MissionStart start = _s.Context.FindObjectOfType<MissionStart>()!;
-        Assert.True(_s.Until(() => start.Released, maxSeconds: 10), "the count-down never let the hero go");
+        _s = HeroLevelTests.Play(Boardwalk);
         _hero = _s.ObjectNamed(MissionScene.HeroPlayer).transform;
         _rb = _hero.gameObject.GetComponent<Rigidbody>()!;
         _a = _hero.gameObject.GetComponent<Animator>()!;
