@@ -11,7 +11,7 @@ namespace BiteBay.Game.Content;
 /// hero's root-motion hook scales it by its move speed of <see cref="MoveSpeed"/>, so the speeds
 /// below are chosen as the speed on the beach divided by it.
 /// </summary>
-public static class HeroClips
+public static partial class HeroClips
 {
     /// <summary>The hero's root-motion multiplier the clip speeds are divided by.</summary>
     public const float MoveSpeed = 1.5f;
@@ -105,6 +105,11 @@ public static class HeroClips
         Add(Keyed(Names.PullLever, 1.2f, false, 12, PullLever));
         Add(Keyed(Names.PushButton, 0.9f, false, 12, PushButton));
         Add(Keyed(Names.Throw, 1f, false, 16, Throw).AddEvent(0.55f, ReleaseEvent));
+
+        // Each later concern keys its own clips in a file of its own.
+        AddClimbClips(Add);
+        AddWaterClips(Add);
+        AddRagdollClips(Add);
         return d;
     }
 

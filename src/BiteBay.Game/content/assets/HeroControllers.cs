@@ -12,7 +12,7 @@ namespace BiteBay.Game.Content;
 /// vault and the wall runs. The climbing, swimming and flying controllers carry the parameters and
 /// tags of those modes and, until their clips exist, stand idle.
 /// </summary>
-public static class HeroControllers
+public static partial class HeroControllers
 {
     /// <summary>The gait trees' and combos' state paths.</summary>
     public const string JogTree = "JogTree.TreeJ", TurnSpot = "JogTree.TurnSpot", WalkTree = "WalkTree.TreeW", SprintTree = "SprintTree.TreeS", SneakTree = "SneakTree.TreeSn";
@@ -142,40 +142,6 @@ public static class HeroControllers
         }
 
         l.defaultState = treeJ;
-        return c;
-    }
-
-    /// <summary>A fresh climbing controller: its requests and tags, idle until its clips exist.</summary>
-    public static AnimatorController Climb()
-    {
-        var c = Shared("HeroClimb");
-        foreach (string b in ClimbBools) c.AddBool(b);
-        AnimatorControllerLayer l = c.baseLayer;
-        AnimatorState hang = l.AddState("Hang", Clip(C.Idle), "Hang");
-        foreach (var (state, tag, request) in new[] { ("Pre", "Pre", "Climb"), ("Top", "Top", "Top"), ("Overhang", "Oh", "Overhang"), ("ClimbJump", "Jump", "Jump") })
-        {
-            AnimatorState s = l.AddState(state, Clip(C.Idle), tag);
-            hang.AddTransition(s, 0.1f).When(request);
-            s.AddTransition(hang, 0.1f).AfterExitTime(1f);
-        }
-        l.defaultState = hang;
-        return c;
-    }
-
-    /// <summary>A fresh swimming controller; "WaterLevel" is the depth below the surface.</summary>
-    public static AnimatorController Swim()
-    {
-        var c = Shared("HeroSwim");
-        c.AddFloat("WaterLevel");
-        c.baseLayer.AddState("Swim", Clip(C.Idle), "Swim");
-        return c;
-    }
-
-    /// <summary>A fresh flying controller.</summary>
-    public static AnimatorController Fly()
-    {
-        var c = Shared("HeroFly");
-        c.baseLayer.AddState("Fly", Clip(C.Idle), "Fly");
         return c;
     }
 
