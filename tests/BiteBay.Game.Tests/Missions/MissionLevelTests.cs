@@ -16,7 +16,7 @@ public sealed class MissionLevelTests
     [Fact]
     public void Nine_missions_take_turns_chase_escape_rescue_and_the_hero_levels_follow()
     {
-        Assert.Equal(12, MissionLayoutFile.Count);
+        Assert.Equal(13, MissionLayoutFile.Count);
         string[] order = { MissionLayoutFile.Chase, MissionLayoutFile.Escape, MissionLayoutFile.Rescue };
         for (int i = 0; i < MissionLayoutFile.Count; i++) Assert.Equal(i < 9 ? order[i % 3] : MissionLayoutFile.Hero, MissionLayoutFile.Load(i).kind);
     }
@@ -137,7 +137,7 @@ public sealed class MissionLevelTests
         Assert.Equal("Jump", s.ObjectNamed("BiteButton").GetComponent<TouchKeyButton>()!.key);
         Assert.Equal(MissionUi.JumpLabel, s.TextOf("BiteLabel"));
         Assert.Equal(layout.targets.Count > 0, MissionScene.Hud.TargetsLeft != null);
-        Assert.Equal(layout.goal != null, MissionScene.Hud.GoalReadout != null);
+        Assert.Equal(layout.goal != null || layout.buoy != null, MissionScene.Hud.GoalReadout != null);
     }
 
     private static Transform Child(GameObject level, string name) =>

@@ -31,6 +31,9 @@ public static partial class SpriteFactory
         if (layout.destination is { } d) goals.Add((new Vector2(d.x, d.z), d.radius, Color.Hex("#43A047")));
         if (layout.pickup is { } p) goals.Add((new Vector2(p.x, p.z), p.radius, Color.Hex("#FFB300")));
         if (layout.dropoff is { } q) goals.Add((new Vector2(q.x, q.z), q.radius, Color.Hex("#E53935")));
+        if (layout.goal is { } f) goals.Add((new Vector2(f.x, f.z), f.radius, Color.Hex("#43A047")));
+        if (layout.buoy is { } b) goals.Add((new Vector2(b.x, b.z), b.radius, Color.Hex("#E53935")));
+        foreach (var c in layout.climbables) goals.Add((new Vector2(c.x, c.z), 2f, Color.Hex("#FF7043")));
         var police = new List<Vector2>();
         foreach (var c in layout.police) police.Add(new Vector2(c.x, c.z));
         var obstacles = new List<Vector2>();

@@ -63,6 +63,12 @@ public sealed class MissionLayoutFile
     /// <summary>Hero: flights of low risers up onto a boardwalk deck, climbing along the heading.</summary>
     public List<PlaceEntry> steps { get; set; } = new();
 
+    /// <summary>Hero: things to climb ("tower", "post", "rock"), each with its heading.</summary>
+    public List<ObstacleEntry> climbables { get; set; } = new();
+
+    /// <summary>Hero: a marker buoy out in the bay to swim to; once reached it is the level's last goal.</summary>
+    public VolumeEntry? buoy { get; set; }
+
     /// <summary>Cones, barriers, crates and ramps on the way; for the hero also "low" and "high" blocks to vault or go round.</summary>
     public List<ObstacleEntry> obstacles { get; set; } = new();
 
@@ -96,11 +102,15 @@ public sealed class MissionLayoutFile
         public float yaw { get; set; }
     }
 
-    public const int MaxRoutePoints = 128, MaxPolice = 12, MaxObstacles = 120, MaxTargets = 24, MaxWeapons = 4, MaxWalls = 16, MaxSteps = 8;
+    public const int MaxRoutePoints = 128, MaxPolice = 12, MaxObstacles = 120, MaxTargets = 24, MaxWeapons = 4, MaxWalls = 16, MaxSteps = 8, MaxClimbables = 8;
+
+    /// <summary>How deep the bay must be under a buoy for the hero to swim there, and how far out it may float.</summary>
+    public const float MinBuoyDepth = 1.5f, MaxBuoyOffshore = 80f;
     public const float MinWall = 2f, MaxWall = 40f;
     public const float MinRadius = 1f, MaxRadius = 30f;
     private static readonly string[] Kinds = { Chase, Escape, Rescue, Hero };
     public static readonly string[] ObstacleKinds = { "cone", "crate", "barrier", "ramp", "low", "high" };
+    public static readonly string[] ClimbableKinds = { "tower", "post", "rock" };
 
     private static readonly Dictionary<int, MissionLayoutFile> Cache = new();
     private static string? _cachedFolder;
@@ -236,7 +246,7 @@ public sealed class MissionLayoutFile
                 Volume(destination, "destination");
                 break;
             case Hero:
-                if (goal == null && (targets == null || targets.Count == 0)) Fail("goal", "it is missing and there are no targets; a hero level needs a flag to reach or dummies to clear");
+                if (goal == null && buoy == null && (targets == null || targets.Count == 0)) Fail("goal", "it is missing and there are no targets or buoy; a hero level needs a flag to reach, dummies to clear or a buoy to swim to");
                 if (goal != null) Volume(goal, "goal");
                 Count(targets, "targets", 0, MaxTargets);
                 if (targets == null) return;
@@ -253,6 +263,24 @@ public sealed class MissionLayoutFile
                 }
                 Count(steps, "steps", 0, MaxSteps);
                 for (int i = 0; i < steps.Count; i++) Place(steps[i], $"steps[{i}]");
+                Count(climbables, "climbables", 0, MaxClimbables);
+                for (int i = 0; i < climbables.Count; i++)
+                {
+                    ObstacleEntry c = climbables[i];
+                    if (Array.IndexOf(ClimbableKinds, c.kind) < 0) Fail($"climbables[{i}].kind", $"'{c.kind}' is not a kind of climbable; accepted: {string.Join(", ", ClimbableKinds)}");
+                    Position(c.x, c.z, $"climbables[{i}]");
+                    if (!float.IsFinite(c.yaw) || c.yaw < -360 || c.yaw > 360) Fail($"climbables[{i}].yaw", $"{Show(c.yaw)} is not a heading; accepted: -360 to 360 degrees");
+                }
+                if (buoy != null)
+                {
+                    if (!float.IsFinite(buoy.x) || buoy.x < -Town.EastWestEnd || buoy.x > Town.EastWestEnd)
+                        Fail("buoy.x", $"{Show(buoy.x)} is off the bay; accepted: {-Town.EastWestEnd} to {Town.EastWestEnd}");
+                    float offshore = buoy.z - BeachWorld.ShoreZ(buoy.x);
+                    if (!float.IsFinite(buoy.z) || offshore > MaxBuoyOffshore || BeachWorld.Height(buoy.x, buoy.z) > -MinBuoyDepth)
+                        Fail("buoy.z", $"{Show(buoy.z)} is not out in the bay; accepted: water at least {MinBuoyDepth} m deep, at most {MaxBuoyOffshore} m from the shore");
+                    if (!float.IsFinite(buoy.radius) || buoy.radius < MinRadius || buoy.radius > MaxRadius)
+                        Fail("buoy.radius", $"{Show(buoy.radius)} is not a radius; accepted: {MinRadius} to {MaxRadius} m");
+                }
                 break;
             default:
                 Volume(pickup, "pickup");

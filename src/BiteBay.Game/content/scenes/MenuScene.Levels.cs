@@ -32,16 +32,17 @@ public static partial class MenuScene
             {
                 MissionLayoutFile.Chase => new missionObjectiveDetail(ChaseRams, 1),
                 MissionLayoutFile.Escape => new missionObjectiveDetail(1, m.police.Count),
-                // Every dummy and the flag are targets to clear, so a level never starts with none left.
-                MissionLayoutFile.Hero => new missionObjectiveDetail(HeroTargets(m), m.goal != null ? 1 : 0),
+                // Every dummy, the flag and each stage of the way are targets to clear, so a level never starts with none left.
+                MissionLayoutFile.Hero => new missionObjectiveDetail(HeroTargets(m), m.goal != null || m.buoy != null ? 1 : 0),
                 _ => new missionObjectiveDetail(1, 1),
             });
         }
         return list;
     }
 
-    /// <summary>What a hero level asks to clear: each dummy, and the flag when it has one.</summary>
-    public static int HeroTargets(MissionLayoutFile m) => m.targets.Count + (m.goal != null ? 1 : 0);
+    /// <summary>What a hero level asks to clear: each dummy, the flag when it has one, the tower's top and the buoy.</summary>
+    public static int HeroTargets(MissionLayoutFile m) =>
+        m.targets.Count + (m.goal != null ? 1 : 0) + (m.buoy != null ? 1 : 0) + m.climbables.Count(c => c.kind == "tower");
 
     /// <summary>Rams that empty the thief's bar: it starts full and loses a fifth per ram, and five leave a sliver.</summary>
     public const int ChaseRams = 6;

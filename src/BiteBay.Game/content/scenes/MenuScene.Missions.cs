@@ -65,9 +65,11 @@ public static partial class MenuScene
             i.cornerRadius = 22;
             i.raycastTarget = false;
         });
-        // On the narrower cards of a long row a smaller padlock keeps clear of the number and the star.
+        // On the narrower cards of a long row a smaller padlock keeps clear of the number and the
+        // star; on the narrowest it drops to the map's foot, under them.
         float lockSize = w < 130 ? 28 : 34;
-        ui.ImageAt("LockIcon", lockGo, Top, Top, new Vector2(0, 8 + (mapHeight - lockSize) / 2), new Vector2(lockSize, lockSize), Palette.TextGold, SpriteFactory.Lock()).raycastTarget = false;
+        float lockTop = w < 120 ? 8 + mapHeight - lockSize - 2 : 8 + (mapHeight - lockSize) / 2;
+        ui.ImageAt("LockIcon", lockGo, Top, Top, new Vector2(0, lockTop), new Vector2(lockSize, lockSize), Palette.TextGold, SpriteFactory.Lock()).raycastTarget = false;
         Text how = ui.Label("HowToOpen", lockGo, index == 0 ? "Locked" : "Win mission {0}", 24, new Vector2(0, textTop), new Vector2(w - 8, textHeight), color: Palette.TextLight, localize: true);
         if (index > 0) how.formatArgument = index.ToString(CultureInfo.InvariantCulture);
         return (card, lockGo, goal, star.gameObject);

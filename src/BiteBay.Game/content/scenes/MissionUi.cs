@@ -63,6 +63,13 @@ public static class MissionUi
     /// <summary>The texts the missions' HUD shows, English keys of the missions' table.</summary>
     public const string PickQuestion = "Patient ready: take them aboard?";
     public const string StationLabel = "To the station", DummiesLabel = "Dummies left";
+    public const string TowerLabel = "To the tower top", BuoyLabel = "To the buoy";
+    public const string ClimbSwimHint = "Hold E at a wall to climb, jump to let go. V takes off; in the sea, W swims.";
+
+    /// <summary>What the way readout first points to on foot: the tower's top when there is one to climb, else the buoy, else the station's flag.</summary>
+    public static string FirstHeroStage(MissionLayoutFile layout) =>
+        layout.climbables.Exists(c => c.kind == "tower") ? TowerLabel : layout.buoy != null ? BuoyLabel : StationLabel;
+
     public const string SwordTaken = "Sword taken: F draws it, then the mouse swings it";
 
     public static MissionHud Build(EngineContext ctx, GameManager gm, GameLaunchOptions options, MissionLayoutFile layout)
@@ -91,12 +98,12 @@ public static class MissionUi
 
         // ---- the escape's way to the flag, in the same corner ----
         bool hero = layout.kind == MissionLayoutFile.Hero;
-        if (layout.kind is MissionLayoutFile.Escape or MissionLayoutFile.Rescue || (hero && layout.goal != null))
+        if (layout.kind is MissionLayoutFile.Escape or MissionLayoutFile.Rescue || (hero && (layout.goal != null || layout.buoy != null)))
         {
             GameObject goalBox = ui.ImageAt("GoalBox", hud, TopLeft, TopLeft, new Vector2(HudLayout.Margin, HudLayout.Top), new Vector2(300, HudLayout.RowHeight), Palette.PanelFill, corner: 20).gameObject;
             Image arrow = ui.ImageAt("GoalArrow", goalBox, TopLeft, TopLeft, new Vector2(12, 12), new Vector2(60, 60), Palette.TextGold, SpriteFactory.Arrow(0, GoalReadout.Directions));
             arrow.raycastTarget = false;
-            result.GoalLabel = ui.LabelAt("GoalLabel", goalBox, layout.kind == MissionLayoutFile.Escape ? "To the flag" : hero ? StationLabel : RescueGoal.ToPatient, 24, TopLeft, TopLeft, new Vector2(84, 4), new Vector2(200, 28), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
+            result.GoalLabel = ui.LabelAt("GoalLabel", goalBox, layout.kind == MissionLayoutFile.Escape ? "To the flag" : hero ? FirstHeroStage(layout) : RescueGoal.ToPatient, 24, TopLeft, TopLeft, new Vector2(84, 4), new Vector2(200, 28), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
             Text metres = ui.LabelAt("GoalDistance", goalBox, "--", 36, TopLeft, TopLeft, new Vector2(84, 34), new Vector2(116, 44), TextAnchor.MiddleRight, Palette.TextGold);
             metres.bold = true;
             ui.LabelAt("GoalUnit", goalBox, "m", 26, TopLeft, TopLeft, new Vector2(206, 38), new Vector2(60, 40), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
@@ -281,6 +288,7 @@ public static class MissionUi
         {
             MissionLayoutFile.Chase => "Every ram takes a fifth of his bar: six stop him.",
             MissionLayoutFile.Escape => "The police try to ram you. The gold arrow points to the flag.",
+            MissionLayoutFile.Hero when layout.climbables.Count > 0 || layout.buoy != null => ClimbSwimHint,
             MissionLayoutFile.Hero => "Three hits knock a dummy down. Jump beside a wall to run along it.",
             _ => "Stop in the green ring until the bar is full, then drive to the hospital.",
         });
