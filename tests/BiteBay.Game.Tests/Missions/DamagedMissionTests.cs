@@ -45,6 +45,10 @@ public sealed class DamagedMissionTests : IDisposable
         { "weapon rack with no heading", 10, Edited(10, j => j["weapons"]![0]!["yaw"] = 720), "weapons[0].yaw" },
         { "wall too short to run along", 11, Edited(11, j => j["walls"]![1]!["length"] = 0.5), "walls[1].length" },
         { "steps in the sea", 11, Edited(11, j => j["steps"]![0]!["z"] = 20), "steps[0]" },
+        { "unknown climbable", 12, Edited(12, j => j["climbables"]![0]!["kind"] = "ladder"), "climbables[0].kind" },
+        { "buoy on the sand", 12, Edited(12, j => j["buoy"]!["z"] = -10), "buoy.z" },
+        { "buoy out of sight of the shore", 12, Edited(12, j => j["buoy"]!["z"] = 200), "buoy.z" },
+        { "buoy level with no buoy", 12, Edited(12, j => j.Remove("buoy")), "goal" },
         { "too many dummies", 11, Edited(11, j => j["targets"] = new JsonArray(Enumerable.Range(0, MissionLayoutFile.MaxTargets + 1).Select(i => (JsonNode)new JsonObject { ["x"] = 70 + i * 0.5, ["z"] = -12 }).ToArray())), "targets" },
     };
 
