@@ -225,6 +225,19 @@ public sealed class HeroWaterTests
     }
 
     [Fact]
+    public void Swimming_and_turning_at_the_surface_allocates_nothing_once_warm()
+    {
+        _rb.position = new Vector3(0, -1.7f, 20);
+        _hero.v = 1f;
+        _hero.mX = 0.5f;
+        _host.StepSeconds(2f);
+        Assert.Equal(BaseState.Swim, _hero.baseState);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.StepSeconds(2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void The_lifeguard_walks_into_the_bay_and_swims_at_the_surface_to_the_buoy()
     {
         GameObject buoy = WaterVolumes.Buoy(_ctx, _world, new Vector3(0, 5, 16));
