@@ -48,7 +48,8 @@ public static partial class HeroClips
         p.Add(B.LowerArmR, -35);
         p.Add(B.Spine, 8);
         p.Add(B.Head, -10);
-        p.Hips.Y += 0.04f * Wave(u, 2);
+        // Kicking keeps the shoulders out, not only the face.
+        p.Hips.Y += 0.22f + 0.04f * Wave(u, 2);
     }
 
     /// <summary>Lying on the water: both arms sweep out and back from a reach, the legs draw up and kick out together.</summary>
