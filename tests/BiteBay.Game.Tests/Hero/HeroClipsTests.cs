@@ -54,6 +54,15 @@ public sealed class HeroClipsTests
         { "PullLever", 1.2f, false, Vector3.Zero, 0 },
         { "PushButton", 0.9f, false, Vector3.Zero, 0 },
         { "Throw", 1f, false, Vector3.Zero, 0 },
+        // Swimming and flying: the body moves from the input, so none travels.
+        { "TreadWater", 1.6f, true, Vector3.Zero, 0 },
+        { "Breaststroke", 1.2f, true, Vector3.Zero, 0 },
+        { "Crawl", 1f, true, Vector3.Zero, 0 },
+        { "DiveIdle", 2.4f, true, Vector3.Zero, 0 },
+        { "SwimUnder", 1.1f, true, Vector3.Zero, 0 },
+        { "FlyStart", 0.5f, false, Vector3.Zero, 0 },
+        { "FlyGlide", 2f, true, Vector3.Zero, 0 },
+        { "FlyForward", 0.8f, true, Vector3.Zero, 0 },
     };
 
     [Theory]

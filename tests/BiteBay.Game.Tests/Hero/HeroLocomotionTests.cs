@@ -235,6 +235,8 @@ public sealed class HeroLocomotionTests
     {
         _hero.baseState = mode;
         _hero.v = 1f;
+        // Swimming and flying steer the body from the input themselves; held still, only root motion could move him.
+        _hero.swimSpeed = _hero.flySpeed = 0f;
         Vector3 start = _rb.position;
 
         _host.StepSeconds(1f);

@@ -1,24 +1,54 @@
 using BiteBay.Engine;
-using C = BiteBay.Game.Content.HeroClips.Names;
+using W = BiteBay.Game.Content.HeroClips.WaterNames;
 
 namespace BiteBay.Game.Content;
 
 public static partial class HeroControllers
 {
-    /// <summary>A fresh swimming controller; "WaterLevel" is the depth below the surface.</summary>
+    /// <summary>"WaterLevel" deeper than this plays the strokes under the water; shallower, those at the surface.</summary>
+    public const float DiveDepth = 2.3f;
+
+    /// <summary>The swimming controller's states, by path.</summary>
+    public const string SurfaceTree = "Surface.Strokes", UnderTree = "Under.Strokes";
+
+    /// <summary>The flying controller's states, by path.</summary>
+    public const string FlyTakeOff = "FlyStart", FlyTree = "FlyTree";
+
+    /// <summary>
+    /// A fresh swimming controller; "WaterLevel" is the depth below the surface. At the surface he
+    /// treads water standing still and swims breaststroke, then crawl, as the stick goes forward;
+    /// deeper he hovers or swims under. A small band between the two depths keeps a bobbing hero
+    /// from flickering between them.
+    /// </summary>
     public static AnimatorController Swim()
     {
         var c = Shared("HeroSwim");
         c.AddFloat("WaterLevel");
-        c.baseLayer.AddState("Swim", Clip(C.Idle), "Swim");
+        AnimatorControllerLayer l = c.baseLayer;
+        AnimatorState surface = l.AddStateMachine("Surface").AddState("Strokes",
+            new BlendTree1D("SurfaceStrokes", "AxisY").Add(0, Clip(W.TreadWater)).Add(0.6f, Clip(W.Breaststroke)).Add(1, Clip(W.Crawl)), "Swim");
+        AnimatorState under = l.AddStateMachine("Under").AddState("Strokes",
+            new BlendTree1D("UnderStrokes", "AxisY").Add(0, Clip(W.DiveIdle)).Add(1, Clip(W.SwimUnder)), "Dive");
+        surface.AddTransition(under, 0.4f).WhenGreater("WaterLevel", DiveDepth + 0.1f);
+        under.AddTransition(surface, 0.4f).WhenLess("WaterLevel", DiveDepth - 0.1f);
+        l.defaultState = surface;
         return c;
     }
 
-    /// <summary>A fresh flying controller.</summary>
+    /// <summary>
+    /// A fresh flying controller: he springs off, then glides when the stick is let go and flies
+    /// laid out when it is pushed. The take-off plays as he arrives, as the mode swap starts it.
+    /// </summary>
     public static AnimatorController Fly()
     {
         var c = Shared("HeroFly");
-        c.baseLayer.AddState("Fly", Clip(C.Idle), "Fly");
+        AnimatorControllerLayer l = c.baseLayer;
+        AnimatorState start = l.AddState(FlyTakeOff, Clip(W.FlyStart), "Fly");
+        AnimatorState tree = l.AddState(FlyTree,
+            new BlendTree2D("Flight", "AxisX", "AxisY").Add(0, 0, Clip(W.FlyGlide)).Add(0, 1, Clip(W.FlyForward)).Add(0, -1, Clip(W.FlyGlide))
+                .Add(-1, 0, Clip(W.FlyGlide)).Add(1, 0, Clip(W.FlyGlide)), "Fly");
+        start.AddTransition(tree, 0.3f).AfterExitTime(0.9f);
+        l.defaultState = start;
         return c;
     }
 }

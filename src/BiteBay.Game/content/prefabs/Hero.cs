@@ -30,6 +30,8 @@ public static class Hero
             h.list.AddRange(new[] { SoundBank.Click, SoundBank.Beep, SoundBank.Smash });
             h.effect = landing;
             h.insPointEffect = hero;
+            // The predators' water floor is no ground to a swimmer.
+            h.groundLayers = PhysicsWorld.AllLayers & ~(1 << Layers.Water);
         });
         return hero;
     }
