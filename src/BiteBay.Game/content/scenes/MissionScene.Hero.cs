@@ -79,6 +79,11 @@ public static partial class MissionScene
         for (int i = 0; i < layout.walls.Count; i++) Wall(ctx, root, layout.walls[i], i);
         for (int i = 0; i < layout.steps.Count; i++) Flight(ctx, root, layout.steps[i], i);
         for (int i = 0; i < layout.weapons.Count; i++) Rack(ctx, root, layout.weapons[i], i);
+        if (layout.buoy is { } b)
+        {
+            GameObject buoy = WaterVolumes.Buoy(ctx, root, new Vector3(b.x, 0, b.z));
+            Stage(buoy.transform.Find(WaterVolumes.BuoyGoalName)!.gameObject, MissionUi.BuoyLabel);
+        }
         if (layout.goal is { } g)
         {
             GameObject goal = Volume(ctx, root, Goal, Tags.Destination, g);
@@ -86,6 +91,13 @@ public static partial class MissionScene
             if (layout.steps.Count > 0) goal.transform.position += new Vector3(0, Risers * Riser, 0);
             Station(ctx, goal, g.radius);
         }
+    }
+
+    /// <summary>Makes a volume one stage of the level's way, with the chime it plays when reached.</summary>
+    private static HeroCheckpoint Stage(GameObject volume, string label)
+    {
+        volume.AddComponent<AudioSource>(a => a.clip = SoundBank.RaceGo);
+        return volume.AddComponent<HeroCheckpoint>(c => c.label = label);
     }
 
     private static void Dummy(EngineContext ctx, GameObject parent, MissionLayoutFile.PlaceEntry p, int i)
@@ -232,14 +244,21 @@ public static partial class MissionScene
         level.GetComponentsInChildren(dummies, includeInactive: true);
         Transform? flag = level.transform.Find(Goal);
         GameObject holder = flag != null ? flag.gameObject : level;
+        // The stages count in the order the level was built: the climb before the swim.
+        var stages = new List<HeroCheckpoint>();
+        level.GetComponentsInChildren(stages, includeInactive: true);
+        for (int i = 1; i < stages.Count; i++) stages[i].previous = stages[i - 1];
         holder.AddComponent<HeroLevelGoal>(g =>
         {
             g.manager = gm;
             g.dummies = dummies;
             g.hasFlag = flag != null;
             g.left = hud.TargetsLeft;
+            g.stages = stages;
+            g.readout = hud.GoalReadout;
+            g.caption = hud.GoalLabel;
         });
-        if (hud.GoalReadout != null && flag != null)
+        if (hud.GoalReadout != null)
         {
             hud.GoalReadout.from = hero.transform;
             hud.GoalReadout.target = flag;

@@ -39,6 +39,8 @@ public static partial class MissionScene
         if (heroLevel)
         {
             car = BuildHeroPlayer(ctx, players, templates, swordOnBack: played.weapons.Count == 0);
+            // On foot the sea is his to swim in, on every hero level.
+            WaterVolumes.Bay(ctx, world);
         }
         else
         {
