@@ -130,6 +130,29 @@ public sealed class HeroIkTests
     }
 
     [Theory]
+    [InlineData(12f)]
+    [InlineData(-20f)]
+    public void Across_a_slope_the_body_comes_down_by_the_rise_between_the_feet(float degrees)
+    {
+        GameObject slope = _ctx.CreateObject("Dune", _world);
+        slope.transform.SetPositionAndRotation(new Vector3(0, -1, 0), MathUtil.FromEuler(0, 0, degrees));
+        slope.AddComponent<BoxCollider>(c => c.size = new Vector3(20, 2, 20));
+        Spawn(Vector3.Zero);
+        Assert.True(_hero.grounded);
+        _a.SetLayerWeight(HeroCtrl.FeetLayerIndex, 1f);
+
+        _host.Step();
+
+        float rise = 2f * HeroCtrl.FootRaySpread * MathF.Tan(MathF.Abs(degrees) * MathF.PI / 180f);
+        Assert.Equal(rise, _probe.animatedHips.Y - _probe.body.Y, 3);
+        Assert.Equal(rise, MathF.Abs(_probe.leftGoal.Y - _probe.rightGoal.Y), 3);
+        // The foot on the uphill side is the higher one.
+        Assert.Equal(degrees > 0, _probe.rightGoal.Y > _probe.leftGoal.Y);
+        Near(_probe.leftGoal, Bone(HeroRig.Bones.FootL).position, 0.02f);
+        Near(_probe.rightGoal, Bone(HeroRig.Bones.FootR).position, 0.02f);
+    }
+
+    [Theory]
     [InlineData(0.04f, true)]   // level enough: the pose stays
     [InlineData(1.5f, true)]    // the sand lies beyond the ray's reach: no ground under the left foot
     [InlineData(0.3f, false)]   // nothing at all under the left foot
