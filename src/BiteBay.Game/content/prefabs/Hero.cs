@@ -12,6 +12,15 @@ public static class Hero
         GameObject hero = HeroRig.Build(ctx, parent, "Hero", controllers.baseC);
         // The controller takes the root motion and moves the body with it.
         hero.GetComponent<Animator>()!.applyRootMotion = true;
+        // The IK pass lowers the hips, bends legs and arms onto their goals (knees ahead, elbows
+        // back) and turns the chest and head toward a look-at point.
+        Animator ik = hero.GetComponent<Animator>()!;
+        ik.bodyBone = HeroRig.Bones.Root;
+        ik.SetIKLimb(AvatarIKGoal.LeftFoot, HeroRig.Bones.UpperLegL, HeroRig.Bones.LowerLegL, HeroRig.Bones.FootL, Vector3.UnitZ);
+        ik.SetIKLimb(AvatarIKGoal.RightFoot, HeroRig.Bones.UpperLegR, HeroRig.Bones.LowerLegR, HeroRig.Bones.FootR, Vector3.UnitZ);
+        ik.SetIKLimb(AvatarIKGoal.LeftHand, HeroRig.Bones.UpperArmL, HeroRig.Bones.LowerArmL, HeroRig.Bones.HandL, -Vector3.UnitZ);
+        ik.SetIKLimb(AvatarIKGoal.RightHand, HeroRig.Bones.UpperArmR, HeroRig.Bones.LowerArmR, HeroRig.Bones.HandR, -Vector3.UnitZ);
+        (ik.lookAtSpineBone, ik.lookAtHeadBone) = (HeroRig.Bones.Chest, HeroRig.Bones.Head);
         hero.AddComponent<Rigidbody>();
         hero.AddComponent<CapsuleCollider>(c =>
         {
