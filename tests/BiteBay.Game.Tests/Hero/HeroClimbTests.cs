@@ -284,4 +284,55 @@ public sealed class HeroClimbTests
         Assert.InRange(onDeck.X, -Climbables.TowerHalfWidth - 0.2f, Climbables.TowerHalfWidth + 0.2f);
         Assert.InRange(onDeck.Z, 0f, Climbables.TowerDepth);
     }
+
+    [Fact]
+    public void Up_the_ladder_at_the_back_he_climbs_the_wall_hangs_at_its_top_and_pulls_up_onto_the_deck()
+    {
+        _rb.position = new Vector3(0, 0, 4.3f);
+        _rb.rotation = MathUtil.FromEuler(0, 180, 0);
+        _host.Step(5);
+        _hero.v = 1f;
+        _hero.doClimb = true;
+        _host.Step();
+        Assert.Equal(BaseState.Climb, _hero.baseState);
+        Assert.Equal(ClimbState.Wall, _hero.climbState);
+        Assert.Equal(HeroCtrl.ClimbWall, _hero.curT!.gameObject.name);
+        _hero.doClimb = false;
+
+        _host.StepSeconds(0.5f);
+        Assert.True(_a.GetBool("WallClimb"));
+        Assert.True(_rb.position.Y > 0.2f, $"he climbs the wall: {_rb.position}");
+        Assert.True(_host.StepUntil(() => _hero.climbState == ClimbState.Edge, 600), "he climbs to the top of the wall");
+        Assert.False(_a.GetBool("WallClimb"));
+        Assert.Equal(-_hero.climbOffsetToWall, LocalOnGrip.Z, 1);
+        _hero.v = 0f;
+
+        _hero.doClimb = true;
+        Assert.True(_host.StepUntil(() => _hero.climbState == ClimbState.Top, 120), "he starts the pull-up");
+        _hero.doClimb = false;
+        Assert.True(_host.StepUntil(() => _hero.baseState == BaseState.Base, 600), "the climb ends");
+        _host.StepSeconds(1f);
+        Assert.True(_hero.Grounded);
+        Assert.Equal(Climbables.TowerDeck, _rb.position.Y, 1);
+    }
+
+    [Fact]
+    public void Hanging_and_shimmying_allocates_nothing_once_warm()
+    {
+        HangFrom(Front, 0);
+        ShimmyBothWays();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ShimmyBothWays();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(ClimbState.Edge, _hero.climbState);
+        Assert.Equal(0, allocated);
+    }
+
+    private void ShimmyBothWays()
+    {
+        _hero.h = 1f;
+        _host.StepSeconds(0.4f);
+        _hero.h = -1f;
+        _host.StepSeconds(0.4f);
+    }
 }

@@ -20,6 +20,9 @@ public static class Climbables
     /// <summary>Length of the front ledge, a little short of the deck so its corners turn onto the sides.</summary>
     public const float FrontLedge = 2.4f;
 
+    /// <summary>Depth of the cabin on the deck.</summary>
+    private const float Cabin = 1.2f;
+
     private static readonly Color Red = Color.Hex("#E05A47"), White = Color.Hex("#F4F1EA");
 
     /// <summary>
@@ -46,10 +49,10 @@ public static class Climbables
             b.Box(new Vector3(0, y - 0.1f, d / 2), new Vector3(2 * w + 0.4f, 0.2f, d), Palette.Wood, Palette.Wood * 1.1f);
             b.Box(new Vector3(0, y - 0.05f, 0.1f), new Vector3(FrontLedge, 0.1f, 0.2f), White);
             foreach (float sx in new[] { -1f, 1f }) b.Box(new Vector3(sx * (w + 0.1f), y - 0.05f, d / 2 - 0.25f), new Vector3(0.2f, 0.1f, d + 0.5f), White);
-            // The cabin sits at the back half, leaving the front of the deck free to stand on.
-            b.Box(new Vector3(0, y + 0.9f, d * 0.75f), new Vector3(2f, 1.8f, d * 0.5f), Red, White);
-            b.Box(new Vector3(0, y + 1.0f, d * 0.5f - 0.01f), new Vector3(1.2f, 0.6f, 0.02f), Palette.SeaShallow);
-            b.Box(new Vector3(0, y + 1.9f, d * 0.72f), new Vector3(2.5f, 0.12f, d * 0.65f), White, Red);
+            // The cabin sits in the middle, leaving the deck free to stand on where every climb ends.
+            b.Box(new Vector3(0, y + 0.9f, d / 2), new Vector3(2f, 1.8f, Cabin), Red, White);
+            b.Box(new Vector3(0, y + 1.0f, (d - Cabin) / 2 - 0.01f), new Vector3(1.2f, 0.6f, 0.02f), Palette.SeaShallow);
+            b.Box(new Vector3(0, y + 1.9f, d / 2), new Vector3(2.5f, 0.12f, Cabin + 0.5f), White, Red);
             for (float r = 0.4f; r < y - 0.2f; r += 0.4f) b.Box(new Vector3(0, r, d + 0.1f), new Vector3(0.8f, 0.05f, 0.05f), White);
             foreach (float sx in new[] { -0.4f, 0.4f }) b.Box(new Vector3(sx, y / 2, d + 0.1f), new Vector3(0.06f, y, 0.06f), Palette.Wood);
         }));
@@ -59,7 +62,7 @@ public static class Climbables
         {
             foreach (float z in new[] { 0.15f, d - 0.15f }) Solid(ctx, tower, "TowerStilt", new Vector3(sx * (w - 0.15f), (y - 0.2f) / 2, z), new Vector3(0.22f, y - 0.2f, 0.22f));
         }
-        Solid(ctx, tower, "TowerCabin", new Vector3(0, y + 0.9f, d * 0.75f), new Vector3(2f, 1.8f, d * 0.5f));
+        Solid(ctx, tower, "TowerCabin", new Vector3(0, y + 0.9f, d / 2), new Vector3(2f, 1.8f, Cabin));
 
         Ledge(ctx, tower, HeroCtrl.ClimbObjectTop, new Vector3(0, y - 0.1f, 0), 0, FrontLedge);
         // The side ledges reach a little past the front, so the hero coming round a corner hangs inside their ends.
