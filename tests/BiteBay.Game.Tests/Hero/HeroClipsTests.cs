@@ -63,6 +63,25 @@ public sealed class HeroClipsTests
         { "FlyStart", 0.5f, false, Vector3.Zero, 0 },
         { "FlyGlide", 2f, true, Vector3.Zero, 0 },
         { "FlyForward", 0.8f, true, Vector3.Zero, 0 },
+        // Climbing: the climb places the hero itself, so none of these travel.
+        { "HangIdle", 2f, true, Vector3.Zero, 0 },
+        { "ShimmyL", 0.9f, true, Vector3.Zero, 0 },
+        { "ShimmyR", 0.9f, true, Vector3.Zero, 0 },
+        { "HangEndL", 1.6f, true, Vector3.Zero, 0 },
+        { "HangEndR", 1.6f, true, Vector3.Zero, 0 },
+        { "WallClimbUp", 1f, true, Vector3.Zero, 0 },
+        { "WallClimbDown", 1f, true, Vector3.Zero, 0 },
+        { "WallClimbLeft", 1f, true, Vector3.Zero, 0 },
+        { "WallClimbRight", 1f, true, Vector3.Zero, 0 },
+        { "CornerInL", 0.5f, false, Vector3.Zero, 0 },
+        { "CornerInR", 0.5f, false, Vector3.Zero, 0 },
+        { "CornerOutL", 0.5f, false, Vector3.Zero, 0 },
+        { "CornerOutR", 0.5f, false, Vector3.Zero, 0 },
+        { "ClimbPrep", 0.4f, false, Vector3.Zero, 0 },
+        { "ClimbReach", 0.6f, false, Vector3.Zero, 0 },
+        { "PullUp", 1.4f, false, Vector3.Zero, 0 },
+        { "ClimbJump", 0.6f, false, Vector3.Zero, 0 },
+        { "OverhangHang", 1f, false, Vector3.Zero, 0 },
     };
 
     [Theory]

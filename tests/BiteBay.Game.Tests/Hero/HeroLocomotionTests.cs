@@ -234,6 +234,8 @@ public sealed class HeroLocomotionTests
     public void Root_motion_moves_the_hero_only_on_foot_and_armed(BaseState mode, bool moves)
     {
         _hero.baseState = mode;
+        // Just let go of a climb: the climbing mode holds without handing back to the ground mode.
+        if (mode == BaseState.Climb) _hero.reset = true;
         _hero.v = 1f;
         // Swimming and flying steer the body from the input themselves; held still, only root motion could move him.
         _hero.swimSpeed = _hero.flySpeed = 0f;
