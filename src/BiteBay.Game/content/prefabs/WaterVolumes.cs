@@ -18,11 +18,13 @@ public static class WaterVolumes
 
     /// <summary>
     /// The sea as a swimmer's volume: the same extent as the predators' water, its top at their
-    /// surface. The hero goes through the predators' floor, or he would walk on it.
+    /// surface. The hero goes through the predators' floor, or he would walk on it, and through
+    /// the wall along the shore that keeps the shark off the sand, or he could never swim out.
     /// </summary>
     public static GameObject Bay(EngineContext ctx, GameObject parent)
     {
         ctx.Physics.IgnoreLayerCollision(MissionScene.HeroLayer, Layers.Water);
+        ctx.Physics.IgnoreLayerCollision(MissionScene.HeroLayer, Layers.SharkWall);
         GameObject bay = ctx.CreateObject(HeroCtrl.WaterTriggerName, parent);
         float depth = WorldPhysics.WaterTop - BayBottom;
         bay.transform.position = new Vector3(0, BayBottom + depth / 2f, 200);

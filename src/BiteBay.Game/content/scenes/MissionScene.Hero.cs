@@ -5,7 +5,7 @@ namespace BiteBay.Game.Content;
 
 public static partial class MissionScene
 {
-    public const string HeroPlayer = "Hero", Goal = "Goal", Dummies = "Dummies", KickOrigin = "KickOrigin", HitSpark = "HitSpark", SwordFlash = "SwordFlash";
+    public const string HeroPlayer = "Hero", Goal = "Goal", TowerTop = "TowerTop", Dummies = "Dummies", KickOrigin = "KickOrigin", HitSpark = "HitSpark", SwordFlash = "SwordFlash";
 
     /// <summary>The hero's own layer, which his camera looks through.</summary>
     public const int HeroLayer = 18;
@@ -79,6 +79,8 @@ public static partial class MissionScene
         for (int i = 0; i < layout.walls.Count; i++) Wall(ctx, root, layout.walls[i], i);
         for (int i = 0; i < layout.steps.Count; i++) Flight(ctx, root, layout.steps[i], i);
         for (int i = 0; i < layout.weapons.Count; i++) Rack(ctx, root, layout.weapons[i], i);
+        // Climbables come before the buoy: the stages count in the order they are built.
+        for (int i = 0; i < layout.climbables.Count; i++) Climbable(ctx, root, layout.climbables[i]);
         if (layout.buoy is { } b)
         {
             GameObject buoy = WaterVolumes.Buoy(ctx, root, new Vector3(b.x, 0, b.z));
@@ -90,6 +92,34 @@ public static partial class MissionScene
             // The flag stands on the station's deck when a flight leads up to it.
             if (layout.steps.Count > 0) goal.transform.position += new Vector3(0, Risers * Riser, 0);
             Station(ctx, goal, g.radius);
+        }
+    }
+
+    /// <summary>A tower, post or rock wall on the sand; a tower's deck is a stage of the way.</summary>
+    private static void Climbable(EngineContext ctx, GameObject parent, MissionLayoutFile.ObstacleEntry c)
+    {
+        Vector3 at = At(c.x, c.z, 0f);
+        switch (c.kind)
+        {
+            case "tower":
+                {
+                    GameObject tower = Climbables.LifeguardTower(ctx, parent, at, c.yaw);
+                    GameObject top = ctx.CreateObject(TowerTop, tower);
+                    top.transform.localPosition = new Vector3(0, Climbables.TowerDeck + 0.9f, Climbables.TowerDepth / 2);
+                    top.AddComponent<BoxCollider>(b =>
+                    {
+                        b.size = new Vector3(Climbables.TowerHalfWidth * 2 + 0.4f, 1.8f, Climbables.TowerDepth);
+                        b.isTrigger = true;
+                    });
+                    Stage(top, MissionUi.TowerLabel);
+                    break;
+                }
+            case "post":
+                Climbables.Post(ctx, parent, at, c.yaw);
+                break;
+            default:
+                Climbables.RockWall(ctx, parent, at, c.yaw, width: 3f);
+                break;
         }
     }
 
