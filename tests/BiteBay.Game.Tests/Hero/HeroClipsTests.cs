@@ -54,6 +54,9 @@ public sealed class HeroClipsTests
         { "PullLever", 1.2f, false, Vector3.Zero, 0 },
         { "PushButton", 0.9f, false, Vector3.Zero, 0 },
         { "Throw", 1f, false, Vector3.Zero, 0 },
+        // The ragdoll's stand-ups: he gets up where he lay.
+        { "StandUpBack", 2f, false, Vector3.Zero, 0 },
+        { "StandUpFront", 1.8f, false, Vector3.Zero, 0 },
     };
 
     [Theory]

@@ -31,6 +31,7 @@ public static class Hero
             h.effect = landing;
             h.insPointEffect = hero;
         });
+        HeroRagdoll.Build(ctx, hero);
         return hero;
     }
 }
