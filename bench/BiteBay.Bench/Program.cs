@@ -17,6 +17,7 @@ if (args.Length > 0 && args[0] == "hero-camera") { HeroCameraBench.Run(args); re
 if (args.Length > 0 && args[0] == "hero-evasion") { HeroEvasionBench.Run(args); return; }
 if (args.Length > 0 && args[0] == "hero-combat") { HeroCombatBench.Run(args); return; }
 if (args.Length > 0 && args[0] == "hero-walk") { HeroWalkBench.Run(args); return; }
+if (args.Length > 0 && args[0] == "hero-ragdoll") { HeroRagdollBench.Run(args); return; }
 
 // "frames [N]" runs the quick headless frame measurement; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "frames")
