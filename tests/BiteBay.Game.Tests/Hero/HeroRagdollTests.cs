@@ -225,6 +225,45 @@ public sealed class HeroRagdollTests
         Assert.Equal(expected, HeroCtrl.LyingAngle(forward, Vector3.UnitY), 2);
     }
 
+    /// <summary>
+    /// Each stand-up starts lying as the fall leaves him (hips low, head to his right, chest up
+    /// for the back and down for the front, so the hips' side is his heading, as he turned), stays
+    /// above the sand, and ends standing as he stands at rest.
+    /// </summary>
+    [Theory]
+    [InlineData(HeroClips.StandUpBack, 1f)]
+    [InlineData(HeroClips.StandUpFront, -1f)]
+    public void A_stand_up_starts_as_he_lies_stays_above_the_sand_and_ends_standing(string clip, float chestUp)
+    {
+        var ctx = new EngineContext();
+        var host = new HeadlessHost(ctx, Dt);
+        var c = new AnimatorController("one clip");
+        c.AddState(clip, HeroClips.Get(clip));
+        GameObject rig = HeroRig.Build(ctx, ctx.CreateObject("Beach"), "Hero", c);
+        host.Step();
+        Transform hips = HeroRig.FindDeep(rig.transform, HeroRig.Bones.Root)!;
+        Assert.InRange(hips.position.Y, 0.05f, 0.25f);
+        Assert.True(Vector3.Dot(hips.up, Vector3.UnitX) > 0.95f, $"head toward {hips.up}");
+        Assert.True(Vector3.Dot(hips.forward, Vector3.UnitY) * chestUp > 0.95f, $"chest toward {hips.forward}");
+        Assert.True(Vector3.Dot(hips.right, Vector3.UnitZ) * chestUp > 0.95f, $"side toward {hips.right}");
+
+        float lowest = float.PositiveInfinity;
+        string low = "";
+        int frames = (int)(HeroClips.Get(clip).length / Dt) - 1;
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step();
+            foreach (var (bone, _) in HeroRig.Bones.Hierarchy)
+            {
+                float y = HeroRig.FindDeep(rig.transform, bone)!.position.Y;
+                if (y < lowest) (lowest, low) = (y, $"{bone} at {i * Dt / HeroClips.Get(clip).length:F2}");
+            }
+        }
+        Assert.True(lowest > -0.05f, $"{clip} puts {low} {lowest} m into the sand");
+        Assert.Equal(HeroRig.HipsHeight, hips.position.Y, 1);
+        Assert.True(Vector3.Dot(hips.up, Vector3.UnitY) > 0.98f && Vector3.Dot(hips.forward, Vector3.UnitZ) > 0.98f, $"{clip} ends facing {hips.forward}");
+    }
+
     [Fact]
     public void The_stand_up_plays_by_variant_and_clears_its_request_once_reached()
     {

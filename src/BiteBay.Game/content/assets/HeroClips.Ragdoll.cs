@@ -59,7 +59,7 @@ public static partial class HeroClips
         float pitch = 90f - 70f * kneel - 20f * rise;
         p.Add(B.Root, pitch, 90f * (1 - swing), 0);
         // The back arches as the arms push, then straightens.
-        p.Add(B.Spine, -25f * push * (1 - kneel));
+        p.Add(B.Spine, -30f * push * (1 - kneel));
         p.Add(B.Chest, -10f * push * (1 - kneel));
         p.Add(B.Head, -30f * (1 - push) + 10f * push);
         // Thighs from lying along the body to upright under him; shins on the ground behind.
@@ -71,12 +71,17 @@ public static partial class HeroClips
             p.Add(lower, 90f * kneel * (1 - rise) + 10f * lead);
             p.Add(foot, 30f * kneel * (1 - rise));
         }
-        // Palms under the shoulders to push, back to the sides once up.
-        p.Add(B.UpperArmL, -80f * hands, 0, -10f);
-        p.Add(B.UpperArmR, -80f * hands, 0, 10f);
-        p.Add(B.LowerArmL, -15f * hands);
-        p.Add(B.LowerArmR, -15f * hands);
+        // Palms by the shoulders, elbows up, to push; back to the sides once up.
+        p.Add(B.UpperArmL, 40f * hands, 0, -20f * hands);
+        p.Add(B.UpperArmR, 40f * hands, 0, 20f * hands);
+        p.Add(B.LowerArmL, -110f * hands);
+        p.Add(B.LowerArmR, -110f * hands);
         Relaxed(p);
-        p.Hips.Y = -LyingHipsDrop + (LyingHipsDrop - 0.45f) * kneel + 0.45f * rise;
+        // Kneeling, the hips ride on the thighs from the knees on the sand; then he stands.
+        float thighFromDown = (pitch + thigh * (1 - rise)) * MathUtil.Deg2Rad;
+        float shinFromDown = thighFromDown + 90f * kneel * (1 - rise) * MathUtil.Deg2Rad;
+        float kneeling = MathF.Max(HeroRig.HipsHeight - LyingHipsDrop,
+            0.08f + HeroRig.UpperLegLength * MathF.Cos(thighFromDown) + MathF.Max(0f, HeroRig.LowerLegLength * MathF.Cos(shinFromDown)));
+        p.Hips.Y = (kneeling + 0.12f * step - HeroRig.HipsHeight) * (1 - rise);
     }
 }
