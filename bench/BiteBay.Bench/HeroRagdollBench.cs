@@ -107,7 +107,7 @@ public static class HeroRagdollBench
         var bones = new HashSet<RigidBody>();
         var bodies = new Dictionary<string, RigidBody>();
         Vector3 launch = hero.rb!.velocity + hero.transform.forward * hero.v * 2f + new Vector3(0, -3f, 0);
-        foreach (HeroRagdoll.Part part in HeroRagdoll.Parts)
+        foreach (HeroRagdoll.Segment part in HeroRagdoll.Segments)
         {
             Transform t = HeroRig.FindDeep(hero.transform, part.Bone)!;
             Collider c = t.gameObject.GetComponent<Collider>()!;

@@ -47,7 +47,7 @@ public sealed class HeroRagdollTests
 
     private IEnumerable<Rigidbody> BoneBodies()
     {
-        foreach (HeroRagdoll.Part part in HeroRagdoll.Parts) yield return Bone(part.Bone).gameObject.GetComponent<Rigidbody>()!;
+        foreach (HeroRagdoll.Segment part in HeroRagdoll.Segments) yield return Bone(part.Bone).gameObject.GetComponent<Rigidbody>()!;
     }
 
     private Transform Bone(string name) => HeroRig.FindDeep(_hero.transform, name)!;
@@ -66,7 +66,7 @@ public sealed class HeroRagdollTests
     public void The_bones_carry_kinematic_bodies_with_trigger_colliders_and_joints_to_their_parents()
     {
         Assert.Equal(HeroRig.Bones.Root, _hero.rootB!.gameObject.name);
-        foreach (HeroRagdoll.Part part in HeroRagdoll.Parts)
+        foreach (HeroRagdoll.Segment part in HeroRagdoll.Segments)
         {
             GameObject bone = Bone(part.Bone).gameObject;
             Assert.True(bone.GetComponent<Rigidbody>()!.isKinematic, part.Bone);
@@ -346,10 +346,10 @@ public sealed class HeroRagdollTests
         _hero.v = 0f;
         _host.StepSeconds(3f);
         var before = new Dictionary<string, Vector3>();
-        foreach (HeroRagdoll.Part part in HeroRagdoll.Parts) before[part.Bone] = Bone(part.Bone).position;
+        foreach (HeroRagdoll.Segment part in HeroRagdoll.Segments) before[part.Bone] = Bone(part.Bone).position;
         _host.StepSeconds(1f);
         Assert.Equal(BaseState.PhysX, _hero.baseState);
-        foreach (HeroRagdoll.Part part in HeroRagdoll.Parts)
+        foreach (HeroRagdoll.Segment part in HeroRagdoll.Segments)
         {
             Transform bone = Bone(part.Bone);
             Assert.True(Vector3.Distance(before[part.Bone], bone.position) < 0.01f, $"{part.Bone} crept from {before[part.Bone]} to {bone.position}");
@@ -374,7 +374,7 @@ public sealed class HeroRagdollTests
 
         // Rest offsets of every jointed bone from its parent: the joints must hold them.
         var rest = new Dictionary<string, Vector3>();
-        foreach (HeroRagdoll.Part part in HeroRagdoll.Parts) rest[part.Bone] = Bone(part.Bone).localPosition;
+        foreach (HeroRagdoll.Segment part in HeroRagdoll.Segments) rest[part.Bone] = Bone(part.Bone).localPosition;
 
         _hero.v = 1f;
         Assert.True(_host.StepUntil(() => _hero.baseState == BaseState.PhysX, 300), "no fall");
@@ -387,7 +387,7 @@ public sealed class HeroRagdollTests
         Assert.True(_host.StepUntil(() =>
         {
             frames++;
-            foreach (HeroRagdoll.Part part in HeroRagdoll.Parts)
+            foreach (HeroRagdoll.Segment part in HeroRagdoll.Segments)
             {
                 float drift = Vector3.Distance(rest[part.Bone], Bone(part.Bone).localPosition);
                 if (part.Parent != null && drift > worst) (worst, worstBone) = (drift, part.Bone);

@@ -14,10 +14,10 @@ namespace BiteBay.Game.Content;
 public static class HeroRagdoll
 {
     /// <summary>One bone's body: mass (kg), collider, and its joint to the parent bone's body.</summary>
-    public readonly record struct Part(string Bone, string? Parent, float Mass, float Swing, float Twist);
+    public readonly record struct Segment(string Bone, string? Parent, float Mass, float Swing, float Twist);
 
     /// <summary>Every bone that gets a body, after its parent.</summary>
-    public static readonly IReadOnlyList<Part> Parts = new Part[]
+    public static readonly IReadOnlyList<Segment> Segments = new Segment[]
     {
         new(B.Root, null, 14f, 0f, 0f),
         new(B.Spine, B.Root, 9f, 20f, 15f),
@@ -41,7 +41,7 @@ public static class HeroRagdoll
     {
         Collider? capsule = hero.GetComponent<Collider>();
         var bodies = new Dictionary<string, Rigidbody>();
-        foreach (Part part in Parts)
+        foreach (Segment part in Segments)
         {
             GameObject bone = HeroRig.FindDeep(hero.transform, part.Bone)!.gameObject;
             bone.layer = HeroCtrl.BoneLayer;
