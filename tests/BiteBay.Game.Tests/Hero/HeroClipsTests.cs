@@ -82,6 +82,9 @@ public sealed class HeroClipsTests
         { "PullUp", 1.4f, false, Vector3.Zero, 0 },
         { "ClimbJump", 0.6f, false, Vector3.Zero, 0 },
         { "OverhangHang", 1f, false, Vector3.Zero, 0 },
+        // The ragdoll's stand-ups: he gets up where he lay.
+        { "StandUpBack", 2f, false, Vector3.Zero, 0 },
+        { "StandUpFront", 1.8f, false, Vector3.Zero, 0 },
     };
 
     [Theory]

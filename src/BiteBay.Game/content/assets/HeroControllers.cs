@@ -107,9 +107,7 @@ public static partial class HeroControllers
             foreach (AnimatorState from in ground) from.AddTransition(act, 0.2f).When(param);
             act.AddTransition(treeJ, 0.25f).AfterExitTime(0.95f);
         }
-        AnimatorState standUp = l.AddState("StandUp", Clip(C.LandHard), "StandUp");
-        l.AddAnyStateTransition(standUp, 0.2f).When("StandUp");
-        standUp.AddTransition(treeJ, 0.25f).AfterExitTime(0.95f);
+        StandUps(l, treeJ);
 
         // Combos: a held attack past the window goes on to the next blow.
         Combo(l, ground, treeJ, "PunchCombo", "Attack1", "Attack1", new[] { ("Punch1", C.Punch1), ("Punch2", C.Punch2) }, "Sword", false);

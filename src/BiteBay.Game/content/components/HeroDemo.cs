@@ -32,7 +32,7 @@ public sealed class HeroDemo : Component
     /// <summary>How long he hangs from the ledge before pulling up, seconds.</summary>
     public float hangSeconds = 2.5f;
 
-    public Phase phase { get; private set; }
+    public Phase step { get; private set; }
 
     private float _phaseTime;
 
@@ -48,7 +48,7 @@ public sealed class HeroDemo : Component
             Release(input);
             return;
         }
-        switch (phase)
+        switch (step)
         {
             case Phase.ToTower:
                 if (SteerTo(input, self, tower.TransformPoint(new Vector3(0, 0, -0.6f)), 0.35f)) Next(Phase.FaceTower);
@@ -97,7 +97,7 @@ public sealed class HeroDemo : Component
 
     private void Next(Phase p)
     {
-        phase = p;
+        step = p;
         _phaseTime = 0;
     }
 

@@ -42,6 +42,7 @@ public static class Hero
             // The predators' water floor is no ground to a swimmer.
             h.groundLayers = PhysicsWorld.AllLayers & ~(1 << Layers.Water);
         });
+        HeroRagdoll.Build(ctx, hero);
         return hero;
     }
 }
