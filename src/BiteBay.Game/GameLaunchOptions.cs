@@ -45,6 +45,9 @@ public sealed class GameLaunchOptions
     /// <summary>Presses the objective panel's button as the level starts (screenshots of play, demos).</summary>
     public bool ConfirmObjective;
 
+    /// <summary>A hero level with a tower and a buoy plays itself through (a demo; screenshots of the climb and the swim).</summary>
+    public bool Demo;
+
     /// <summary>The menu opens on the predator store, over its show-room (screenshots, trying the store).</summary>
     public bool OpenStore;
 

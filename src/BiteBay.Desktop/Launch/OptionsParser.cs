@@ -52,6 +52,7 @@ public static class OptionsParser
         Flag("--headless", "run the game loop without a window for --frames frames, print a hash of the game state and exit", o => o.Headless = true),
         Flag("--script", "with --headless or --screenshot: play by the game's fixed input script (swim, turn, bite)", o => o.Script = true),
         Flag("--play", "start the hunt at once, without the objective panel's button", o => o.Game.ConfirmObjective = true),
+        Flag("--demo", "with --mode 1 on a hero level with a tower and a buoy: the lifeguard plays it through by himself (implies --play)", o => o.Game.Demo = o.Game.ConfirmObjective = true),
         Flag("--store", "open the menu on the predator store (without --scene, the menu scene first)", o => o.Game.OpenStore = true),
         Flag("--dev", "developer keys in play: K counts a kill, J starves the predator", o => o.Game.DeveloperKeys = true),
         Flag("--stats", "print frame times and the renderer's allocations at the end", o => o.Stats = true),

@@ -103,6 +103,12 @@ public sealed class HeroCamera : Component
         if (headBone == null) headBone = LastNamed(transform, "head");
     }
 
+    /// <summary>Height of the sea's surface; below it the third-person lens only goes when the hero's head does. None by default.</summary>
+    public float waterSurface = float.NegativeInfinity;
+
+    /// <summary>How far above the surface the lens keeps while the hero's head is out of the water.</summary>
+    public float aboveWater = 1f;
+
     protected override void LateUpdate()
     {
         if (cam == null || hero == null) return;
@@ -199,6 +205,10 @@ public sealed class HeroCamera : Component
 
         camT.rotation = r;
         camT.position = pivot + back * curDist;
+        // While his head is out of the water the lens stays above the waves, so a swimmer is
+        // seen from the air and not from inside the sea.
+        float lowest = waterSurface + aboveWater;
+        if (head.Y > waterSurface && camT.position.Y < lowest) camT.position = camT.position with { Y = lowest };
     }
 
     private void FirstPerson()

@@ -224,6 +224,28 @@ public sealed class HeroWaterTests
         Assert.True(Vector3.Distance(_hero.transform.right * 2.5f, _rb.velocity) < 0.1f, $"{_rb.velocity}");
     }
 
+    [Theory]
+    [InlineData(0.6f, true)]
+    [InlineData(6f, false)]
+    public void In_the_shallows_he_wades_upright_and_in_deep_water_he_swims_laid_out(float depth, bool wades)
+    {
+        // A sand bar under the bay, its top this far below the surface.
+        if (depth < 3f) Pad("Bar", new Vector3(0, WorldPhysics.WaterTop - depth - 0.5f, 24), new Vector3(8, 1, 12), 0);
+        _rb.position = new Vector3(0, WorldPhysics.WaterTop - MathF.Min(depth, _hero.offsetToSurf), 19);
+        _rb.velocity = Vector3.Zero;
+        _hero.v = 1f;
+        _host.StepSeconds(2f);
+
+        Assert.Equal(BaseState.Swim, _hero.baseState);
+        AnimatorStateInfo st = _a.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(wades, st.IsName(HeroControllers.WadeTree));
+        Assert.Equal(!wades, st.IsName(HeroControllers.SurfaceTree));
+        // Wading, his hips stand over his feet; swimming, the body lies along the surface with the head out.
+        float hips = _hero.rootB!.position.Y - _hero.transform.position.Y;
+        if (wades) Assert.InRange(hips, 0.7f, 1.1f);
+        else Assert.InRange(HeroRig.FindDeep(_hero.transform, HeroRig.Bones.Head)!.position.Y, WorldPhysics.WaterTop, WorldPhysics.WaterTop + 0.5f);
+    }
+
     [Fact]
     public void Swimming_and_turning_at_the_surface_allocates_nothing_once_warm()
     {

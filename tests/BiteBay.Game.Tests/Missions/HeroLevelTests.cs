@@ -15,13 +15,13 @@ public sealed class HeroLevelTests
     private const int Boardwalk = 9, Drill = 10, TowerAndBuoy = 12;
 
     /// <summary>A hero level started from the mission row, its count-down over and the hero free to move.</summary>
-    internal static GameScenario Play(int mission)
+    internal static GameScenario Play(int mission, bool demo = false)
     {
-        GameScenario s = GameScenario.Level(mission, seed: p =>
+        GameScenario s = GameScenario.Start(new GameLaunchOptions { Level = mission, Predator = 0, ConfirmObjective = true, Demo = demo }, p =>
         {
             p.SetInt("mode", 1);
             p.SetInt("UnlockLevelEsc", mission + 1);
-        }, play: true);
+        });
         s.Frames();
         MissionStart start = s.Context.FindObjectOfType<MissionStart>()!;
         Assert.True(s.Until(() => start.Released, maxSeconds: 10), "the count-down never let the hero go");
@@ -217,102 +217,41 @@ public sealed class HeroLevelTests
         if (action != "attack1") Assert.False(TapOn(s, widget, h => h.doAtk1Down || h.doAtk1), $"a tap on {widget} also swung a blow");
     }
 
-    /// <summary>Steps until the hero stands within <paramref name="near"/> m of a point (seen from above), walking there as a player would.</summary>
-    private static bool WalkTo(GameScenario s, Transform hero, Transform view, Vector3 target, float near, float maxSeconds) =>
-        s.Until(() =>
-        {
-            Vector3 to = target - hero.position;
-            if (new Vector2(to.X, to.Z).Length() < near) return true;
-            Towards(s, view, hero.position, target);
-            return false;
-        }, maxSeconds);
-
-    /// <summary>
-    /// Turns the hero toward a point by the look and pushes him on with the stick, the way a player
-    /// steers with the mouse and W; in the water the stick steers along his own axes, so this is
-    /// how he swims somewhere.
-    /// </summary>
-    private static void Steer(GameScenario s, Transform hero, Vector3 target)
-    {
-        Vector3 to = target - hero.position;
-        to.Y = 0;
-        if (to.LengthSquared() < 1e-6f) return;
-        float side = Vector3.Cross(hero.forward, Vector3.Normalize(to)).Y;
-        s.SetAxis(HeroInput.LookXAxis, Math.Clamp(side * 4f, -1f, 1f));
-        s.SetAxis("Horizontal", 0);
-        s.SetAxis("Vertical", 1);
-    }
-
-    private static bool SteerTo(GameScenario s, Transform hero, Vector3 target, float near, float maxSeconds) =>
-        s.Until(() =>
-        {
-            Vector3 to = target - hero.position;
-            if (new Vector2(to.X, to.Z).Length() < near) return true;
-            Steer(s, hero, target);
-            return false;
-        }, maxSeconds);
-
     [Fact]
-    public void The_hero_climbs_the_tower_drops_to_the_sand_and_swims_out_to_the_buoy_in_that_order()
+    public void The_demo_climbs_the_tower_tumbles_off_it_and_swims_out_to_the_buoy_in_that_order()
     {
-        using var s = Play(TowerAndBuoy);
-        Transform hero = s.ObjectNamed(MissionScene.HeroPlayer).transform;
-        HeroCtrl ctrl = hero.gameObject.GetComponent<HeroCtrl>()!;
-        Transform view = s.ObjectNamed("Main Camera").transform;
-        Transform tower = s.ObjectNamed("LifeguardTower").transform;
+        using var s = Play(TowerAndBuoy, demo: true);
+        HeroCtrl hero = s.ObjectNamed(MissionScene.HeroPlayer).GetComponent<HeroCtrl>()!;
+        HeroDemo demo = hero.gameObject.GetComponent<HeroDemo>()!;
         HeroCheckpoint top = s.ObjectNamed(MissionScene.TowerTop).GetComponent<HeroCheckpoint>()!;
         HeroCheckpoint buoy = s.ObjectNamed(WaterVolumes.BuoyGoalName).GetComponent<HeroCheckpoint>()!;
         Text caption = MissionScene.Hud!.GoalLabel!;
         Assert.Equal(MissionUi.TowerLabel, caption.text);
         Assert.False(buoy.IsOpen);
 
-        // Up to the foot of the tower's front, then face it.
-        Vector3 foot = tower.TransformPoint(new Vector3(0, 0, -0.6f));
-        Assert.True(WalkTo(s, hero, view, foot, 0.35f, 30), $"he never reached the tower: {hero.position}");
-        s.SetAxis("Horizontal", 0);
-        s.SetAxis("Vertical", 0.1f);
+        bool hung = false, tumbled = false, swam = false;
+        string order = "";
         Assert.True(s.Until(() =>
         {
-            // The look turns him, as the mouse or the right stick would; a nudge of the stick
-            // keeps the camera from orbiting a hero who stands still.
-            float side = Vector3.Cross(hero.forward, tower.forward).Y;
-            s.SetAxis(HeroInput.LookXAxis, side > 0 ? 1f : -1f);
-            return Vector3.Dot(hero.forward, tower.forward) > 0.97f;
-        }, 8), $"he never faced the tower: facing {hero.forward}");
-        s.SetAxis(HeroInput.LookXAxis, 0);
-        s.SetAxis("Vertical", 1);
-
-        // Hold the climb key with the stick forward: he grabs and climbs to the front ledge.
-        s.Context.Input.SetScriptKey("Climb", true);
-        Assert.True(s.Until(() => ctrl.baseState == BaseState.Climb, 3), "the climb never started");
-        s.Context.Input.SetScriptKey("Climb", false);
-        s.SetAxis("Vertical", 0);
-        s.SetAxis("Horizontal", 0);
-        Assert.True(s.Until(() => ctrl.climbState == ClimbState.Edge, 10), "he never hung from the ledge");
-        s.Seconds(0.3f);
-        s.Context.Input.SetScriptKey("Climb", true);
-        Assert.True(s.Until(() => ctrl.baseState == BaseState.Base, 10), "he never pulled up");
-        s.Context.Input.SetScriptKey("Climb", false);
-        Assert.True(s.Until(() => top.Reached, 3), "the deck never counted");
-        Assert.True(buoy.IsOpen);
-        s.Seconds(0.3f);
-        Assert.Equal(MissionUi.BuoyLabel, caption.text);
-
-        // Off the back of the deck, down onto the sand, into the sea and out to the buoy.
-        Transform goal = buoy.transform;
-        // Round the cabin to the back of the deck and off it.
-        Assert.True(SteerTo(s, hero, tower.TransformPoint(new Vector3(1.15f, 0, 1.2f)), 0.3f, 10), $"he never got round the cabin: {hero.position}");
-        Assert.True(SteerTo(s, hero, tower.TransformPoint(new Vector3(1.15f, 0, 5f)), 0.5f, 10), $"he never left the deck: {hero.position}");
-        bool swam = false;
-        Assert.True(s.Until(() =>
-        {
-            Steer(s, hero, goal.position);
-            swam |= ctrl.baseState == BaseState.Swim;
-            return buoy.Reached;
-        }, 90), $"he never reached the buoy: {hero.position}, mode {ctrl.baseState}");
-        s.SetAxis(HeroInput.LookXAxis, 0);
-        s.SetAxis("Vertical", 0);
-        Assert.True(swam, "he reached the buoy without swimming");
+            hung |= hero.climbState == ClimbState.Edge;
+            if (top.Reached && !order.Contains('T', StringComparison.Ordinal)) order += "T";
+            if (hero.baseState == BaseState.PhysX && !tumbled)
+            {
+                tumbled = true;
+                order += "R";
+            }
+            if (hero.baseState == BaseState.Swim && !swam)
+            {
+                swam = true;
+                order += "S";
+                Assert.Equal(MissionUi.BuoyLabel, caption.text);
+            }
+            if (buoy.Reached && !order.Contains('B', StringComparison.Ordinal)) order += "B";
+            return !s.Manager.isRun;
+        }, 120), $"the demo stopped at {demo.step}, the hero at {hero.transform.position} in {hero.baseState}");
+        // Hung from the ledge, up on the deck, a tumble off it onto the sand, then the swim.
+        Assert.True(hung);
+        Assert.Equal("TRSB", order);
         Assert.True(s.Until(() => s.IsShown("LevelCompletePanel"), maxSeconds: 20), "the complete panel");
         Assert.Equal(1, Completions(s));
     }

@@ -118,7 +118,8 @@ public sealed class MissionLevelTests
         Assert.True(MathF.Sqrt(kick.X * kick.X + kick.Z * kick.Z) > 0.35f, $"the blows start at {kick}, inside the capsule");
         HeroCamera view = hero.GetComponent<HeroCamera>()!;
         Assert.Same(s.ObjectNamed("Main Camera"), view.cam);
-        Assert.Equal(0, view.collisionLayers & (1 << MissionScene.HeroLayer));
+        // Nothing of his own body, nor the unseen walls kept for the predators, pulls it in.
+        Assert.Equal(0, view.collisionLayers & (1 << MissionScene.HeroLayer | 1 << HeroCtrl.BoneLayer | 1 << Layers.SharkWall | 1 << Layers.Water));
         Assert.Null(s.ObjectNamed("Main Camera").GetComponent<ChaseCameraRig>());
 
         var dummies = new List<TrainingDummy>();

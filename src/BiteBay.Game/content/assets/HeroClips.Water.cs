@@ -17,7 +17,7 @@ public static partial class HeroClips
     /// How far the hips rise for a stroke at the surface: the hero floats with his feet well under
     /// it, so a body laid flat must come up to lie on the water rather than under it.
     /// </summary>
-    private const float SurfaceLift = 0.55f;
+    private const float SurfaceLift = 0.75f;
 
     /// <summary>The clips of the water and the air: swimming, treading water, diving, flying. None travels: both modes move the body from the input.</summary>
     private static void AddWaterClips(Action<AnimationClip> add)

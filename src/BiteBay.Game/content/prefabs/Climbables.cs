@@ -11,6 +11,8 @@ namespace BiteBay.Game.Content;
 /// </summary>
 public static class Climbables
 {
+    public const string TowerName = "LifeguardTower";
+
     /// <summary>Height of the lifeguard tower's deck.</summary>
     public const float TowerDeck = 3.5f;
 
@@ -33,7 +35,7 @@ public static class Climbables
     /// </summary>
     public static GameObject LifeguardTower(EngineContext ctx, GameObject parent, Vector3 position, float yawDegrees)
     {
-        GameObject tower = ctx.CreateObject("LifeguardTower", parent);
+        GameObject tower = ctx.CreateObject(TowerName, parent);
         tower.transform.position = position;
         tower.transform.rotation = MathUtil.FromEuler(0, yawDegrees, 0);
         float w = TowerHalfWidth, d = TowerDepth, y = TowerDeck;

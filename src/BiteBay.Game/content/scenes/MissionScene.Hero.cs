@@ -264,7 +264,7 @@ public static partial class MissionScene
     }
 
     /// <summary>The hero level's goal, HUD readouts, clock and the count-down that holds him.</summary>
-    private static void WireHero(GameManager gm, MissionHud hud, GameObject hero, MissionLayoutFile played, GameObject level)
+    private static void WireHero(GameManager gm, MissionHud hud, GameObject hero, MissionLayoutFile played, GameObject level, bool demo)
     {
         HeroInput hands = hero.GetComponent<HeroInput>()!;
         // The manager's own table stops short of the later rows and leaves the count as it finds
@@ -297,6 +297,18 @@ public static partial class MissionScene
         var racks = new List<SwordRack>();
         level.GetComponentsInChildren(racks, includeInactive: true);
         foreach (SwordRack rack in racks) rack.note = hud.SwordNote;
+
+        Transform? tower = HeroRig.FindDeep(level.transform, Climbables.TowerName);
+        Transform? buoy = HeroRig.FindDeep(level.transform, WaterVolumes.BuoyGoalName);
+        if (demo && tower != null && buoy != null)
+        {
+            hero.AddComponent<HeroDemo>(d =>
+            {
+                d.hero = hero.GetComponent<HeroCtrl>();
+                d.tower = tower;
+                d.buoy = buoy;
+            });
+        }
 
         WireStart(gm, hud, played, hands, new List<Component> { hands }, new List<CarMotor>());
     }

@@ -82,12 +82,16 @@ public static partial class MissionScene
         cam.tag = Tags.MainCamera;
         if (heroLevel)
         {
-            // The hero's follow view looks through his own layer, so his capsule never pulls it in.
+            // The hero's follow view looks through his own capsule and limbs, and through the
+            // unseen walls and floors kept for the predators and cars, so only what the player sees
+            // pulls it in.
             car.AddComponent<HeroCamera>(c =>
             {
                 c.cam = cam;
-                c.collisionLayers = PhysicsWorld.AllLayers & ~(1 << HeroLayer);
+                c.collisionLayers = HeroCameraLayers;
+                c.waterSurface = WorldPhysics.WaterTop;
             });
+            RagdollHazards.WatchFalls(car, FallKnockdownMetres);
         }
         else
         {
@@ -105,7 +109,7 @@ public static partial class MissionScene
         gm.SpawningPoints = spawns;
         gm.Levels = levels;
         Hud = MissionUi.Build(ctx, gm, options, played);
-        if (heroLevel) WireHero(gm, Hud, car, played, levels[mission]);
+        if (heroLevel) WireHero(gm, Hud, car, played, levels[mission], options.Demo);
         else Wire(ctx, gm, Hud, car, mission, played, levels, cutScenes);
     }
 
@@ -117,6 +121,12 @@ public static partial class MissionScene
         2 => 6,
         _ => 9,
     };
+
+    /// <summary>What the hero's follow camera keeps in front of.</summary>
+    public const int HeroCameraLayers = PhysicsWorld.AllLayers & ~(1 << HeroLayer | 1 << HeroCtrl.BoneLayer | 1 << Layers.Water | 1 << Layers.SharkWall | 1 << Layers.CarWall | 1 << Layers.Waypoints);
+
+    /// <summary>A drop longer than this knocks the hero over on landing: a jump off the lifeguard tower's deck does.</summary>
+    public const float FallKnockdownMetres = 2.5f;
 
     private static Vector3 At(float x, float z, float above) => new(x, Town.SurfaceY(x, z) + above, z);
 
