@@ -218,7 +218,7 @@ public sealed class HeroLevelTests
     }
 
     [Fact]
-    public void The_demo_climbs_the_tower_tumbles_off_it_and_swims_out_to_the_buoy_in_that_order()
+    public void The_demo_climbs_the_tower_round_its_corner_tumbles_off_it_and_swims_out_to_the_buoy_in_that_order()
     {
         using var s = Play(TowerAndBuoy, demo: true);
         HeroCtrl hero = s.ObjectNamed(MissionScene.HeroPlayer).GetComponent<HeroCtrl>()!;
@@ -229,11 +229,12 @@ public sealed class HeroLevelTests
         Assert.Equal(MissionUi.TowerLabel, caption.text);
         Assert.False(buoy.IsOpen);
 
-        bool hung = false, tumbled = false, swam = false;
+        bool hung = false, cornered = false, tumbled = false, swam = false;
         string order = "";
         Assert.True(s.Until(() =>
         {
             hung |= hero.climbState == ClimbState.Edge;
+            cornered |= hero.climbState == ClimbState.Corner;
             if (top.Reached && !order.Contains('T', StringComparison.Ordinal)) order += "T";
             if (hero.baseState == BaseState.PhysX && !tumbled)
             {
@@ -249,8 +250,9 @@ public sealed class HeroLevelTests
             if (buoy.Reached && !order.Contains('B', StringComparison.Ordinal)) order += "B";
             return !s.Manager.isRun;
         }, 120), $"the demo stopped at {demo.step}, the hero at {hero.transform.position} in {hero.baseState}");
-        // Hung from the ledge, up on the deck, a tumble off it onto the sand, then the swim.
+        // Hung from the ledge and shimmied round its corner, up on the deck, a tumble off it onto the sand, then the swim.
         Assert.True(hung);
+        Assert.True(cornered);
         Assert.Equal("TRSB", order);
         Assert.True(s.Until(() => s.IsShown("LevelCompletePanel"), maxSeconds: 20), "the complete panel");
         Assert.Equal(1, Completions(s));

@@ -5,7 +5,8 @@ namespace BiteBay.Game.Content;
 
 /// <summary>
 /// Plays a tower-and-buoy level by itself, as a player would with the keys and the mouse: up to
-/// the tower, a climb to its front ledge, a pause hanging there, the pull-up, round the cabin and
+/// the tower, a climb to its front ledge, a pause hanging there, a shimmy along it and round the
+/// corner onto the side ledge, the pull-up, round the cabin and
 /// off the back of the deck, then out through the surf to the buoy. It only presses the hero's
 /// input (the look, the stick and the climb key); it never moves him. Used by `--demo` and by the
 /// tests that play such a level through.
@@ -18,6 +19,8 @@ public sealed class HeroDemo : Component
         FaceTower,
         Grab,
         Hang,
+        Shimmy,
+        RoundCorner,
         PullUp,
         RoundCabin,
         OffDeck,
@@ -68,7 +71,18 @@ public sealed class HeroDemo : Component
             case Phase.Hang:
                 Release(input);
                 if (hero.baseState != BaseState.Climb) Next(Phase.ToTower);
-                else if (hero.climbState == ClimbState.Edge && _phaseTime > hangSeconds) Next(Phase.PullUp);
+                else if (hero.climbState == ClimbState.Edge && _phaseTime > hangSeconds) Next(Phase.Shimmy);
+                break;
+            case Phase.Shimmy:
+                // Along the ledge to its right-hand end, where it turns the corner.
+                input.SetScriptAxis(VirtualInput.Horizontal, 1);
+                if (hero.climbState == ClimbState.Corner) Next(Phase.RoundCorner);
+                else if (hero.baseState != BaseState.Climb) Next(Phase.ToTower);
+                break;
+            case Phase.RoundCorner:
+                Release(input);
+                if (hero.climbState == ClimbState.Edge && _phaseTime > 0.5f) Next(Phase.PullUp);
+                else if (hero.baseState != BaseState.Climb) Next(Phase.ToTower);
                 break;
             case Phase.PullUp:
                 input.SetScriptKey(ClimbKey, true);

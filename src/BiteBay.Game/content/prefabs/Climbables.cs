@@ -103,10 +103,18 @@ public static class Climbables
         look.transform.localScale = new Vector3(width, height, 1);
         look.AddComponent<MeshRenderer>(r => r.mesh = Rigs.Cached("rock-wall", b =>
         {
-            b.Box(new Vector3(0, 0.5f, 0.6f), new Vector3(1f, 1f, 1.2f), Palette.Rock, Palette.Rock * 1.1f);
-            b.Box(new Vector3(-0.2f, 0.3f, -0.02f), new Vector3(0.3f, 0.15f, 0.1f), Palette.Rock * 0.85f);
-            b.Box(new Vector3(0.25f, 0.65f, -0.02f), new Vector3(0.25f, 0.1f, 0.1f), Palette.Rock * 0.9f);
-            b.Box(new Vector3(0, 1.01f, 0.6f), new Vector3(1f, 0.02f, 1.2f), Palette.Foliage);
+            // Weathered sandstone strata, each set back a little from the one below, with lighter holds
+            // jutting from the face, boulders round the foot and a cap of beach grass.
+            Color rock = Color.Hex("#A1887F");
+            b.Box(new Vector3(0, 0.17f, 0.62f), new Vector3(1.08f, 0.34f, 1.3f), rock * 0.85f, rock * 0.95f);
+            b.Box(new Vector3(0.03f, 0.47f, 0.6f), new Vector3(1.02f, 0.28f, 1.22f), rock * 1.05f, rock * 1.1f);
+            b.Box(new Vector3(-0.03f, 0.74f, 0.62f), new Vector3(0.98f, 0.26f, 1.18f), rock * 0.95f, rock);
+            b.Box(new Vector3(0.02f, 0.94f, 0.64f), new Vector3(0.94f, 0.14f, 1.12f), rock * 1.1f, rock * 1.15f);
+            (float X, float Y)[] holds = { (-0.3f, 0.12f), (0.2f, 0.24f), (-0.1f, 0.38f), (0.32f, 0.5f), (-0.28f, 0.62f), (0.12f, 0.72f), (-0.05f, 0.86f) };
+            foreach (var (x, y) in holds) b.Box(new Vector3(x, y, -0.03f), new Vector3(0.16f, 0.035f, 0.1f), rock * 1.25f);
+            b.Sphere(new Vector3(-0.5f, 0.06f, 0.1f), new Vector3(0.16f, 0.08f, 0.3f), rock * 0.8f, 4, 6);
+            b.Sphere(new Vector3(0.52f, 0.05f, 0.9f), new Vector3(0.14f, 0.07f, 0.35f), rock * 0.9f, 4, 6);
+            b.Box(new Vector3(0.02f, 1.02f, 0.64f), new Vector3(0.9f, 0.03f, 1.08f), Palette.Foliage, Palette.Foliage * 1.1f);
         }));
         Solid(ctx, rock, "RockBody", new Vector3(0, height / 2, 0.65f), new Vector3(width, height, 1.1f));
         Wall(ctx, rock, new Vector3(0, height - 0.1f, 0), 0, width, height - 0.1f);
