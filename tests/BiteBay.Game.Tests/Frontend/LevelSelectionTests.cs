@@ -224,7 +224,7 @@ public sealed class LevelSelectionTests
             {
                 MissionLayoutFile.Chase => (6, 1),
                 MissionLayoutFile.Escape => (1, m.police.Count),
-                MissionLayoutFile.Hero => (m.targets.Count + (m.goal != null ? 1 : 0) + (m.buoy != null ? 1 : 0) + m.climbables.Count(c => c.kind == "tower"), m.goal != null || m.buoy != null ? 1 : 0),
+                MissionLayoutFile.Hero => (m.targets.Count + m.thugs.Count + (m.goal != null ? 1 : 0) + (m.buoy != null ? 1 : 0) + m.climbables.Count(c => c.kind == "tower"), m.goal != null || m.buoy != null ? 1 : 0),
                 _ => (1, 1),
             };
             Assert.Equal((first, second), (mission.objective[i].TotalKill, mission.objective[i].plantBomb));

@@ -12,7 +12,7 @@ namespace BiteBay.Game.Tests.Missions;
 [Collection("Statics")]
 public sealed class HeroLevelTests
 {
-    private const int Boardwalk = 9, Drill = 10, TowerAndBuoy = 12;
+    private const int Boardwalk = 9, Drill = 10, Trial = 11, TowerAndBuoy = 12;
 
     /// <summary>A hero level started from the mission row, its count-down over and the hero free to move.</summary>
     internal static GameScenario Play(int mission, bool demo = false)
@@ -256,5 +256,38 @@ public sealed class HeroLevelTests
         Assert.Equal("TRSB", order);
         Assert.True(s.Until(() => s.IsShown("LevelCompletePanel"), maxSeconds: 20), "the complete panel");
         Assert.Equal(1, Completions(s));
+    }
+
+    [Fact]
+    public void A_thug_comes_at_the_lifeguard_shoves_him_over_and_three_blows_floor_him_for_good()
+    {
+        using var s = Play(Trial);
+        var thugs = new List<BeachThug>();
+        s.Manager.Levels[Trial].GetComponentsInChildren(thugs);
+        Assert.Equal(MissionLayoutFile.Load(Trial).thugs.Count, thugs.Count);
+        BeachThug thug = thugs[0];
+        // One at a time: the others keep out of it.
+        foreach (BeachThug other in thugs.Skip(1)) other.gameObject.SetActive(false);
+        HeroCtrl hero = s.ObjectNamed(MissionScene.HeroPlayer).GetComponent<HeroCtrl>()!;
+        // Out of his sight the thug waits where he stands.
+        Vector3 waiting = thug.transform.position;
+        s.Seconds(1f);
+        Assert.False(thug.Chasing);
+        Assert.Equal(waiting, thug.transform.position);
+
+        // Seven metres away on open sand: he comes, shoves, and the lifeguard goes down.
+        Vector3 at = waiting + new Vector3(0, 0.05f, -7f);
+        hero.transform.position = at;
+        hero.rb!.position = at;
+        Assert.True(s.Until(() => hero.baseState == BaseState.PhysX, 12), $"the thug never knocked him over: the thug at {thug.transform.position}, chasing {thug.Chasing}");
+        Assert.False(thug.Chasing);
+        Assert.True(s.Until(() => hero.baseState == BaseState.Base, 10), "the lifeguard never got up");
+
+        for (int i = 0; i < TrainingDummy.HitsToFall; i++) Strike(s, thug.health!);
+        Assert.True(thug.health!.IsDown);
+        Vector3 floored = thug.transform.position;
+        s.Seconds(2f);
+        Assert.Equal(floored, thug.transform.position);
+        Assert.Equal(BaseState.Base, hero.baseState);
     }
 }

@@ -124,8 +124,17 @@ public sealed class MissionLevelTests
 
         var dummies = new List<TrainingDummy>();
         level.GetComponentsInChildren(dummies, includeInactive: true);
-        Assert.Equal(layout.targets.Count, dummies.Count);
-        Assert.All(dummies, d => Assert.Equal(HeroCtrl.EnemyTag, d.transform.Find("Body")!.Find("Sandbag")!.gameObject.tag));
+        // Every dummy and every thug counts the lifeguard's blows.
+        Assert.Equal(layout.targets.Count + layout.thugs.Count, dummies.Count);
+        // Where the blows land: a dummy's sandbag, a thug's body.
+        Assert.All(dummies, d =>
+        {
+            Transform body = d.transform.Find("Body")!;
+            Assert.Equal(HeroCtrl.EnemyTag, (body.Find("Sandbag") ?? body).gameObject.tag);
+        });
+        var thugs = new List<BeachThug>();
+        level.GetComponentsInChildren(thugs, includeInactive: true);
+        Assert.All(thugs, t => Assert.Same(hero.transform, t.target));
         var goals = new List<HeroLevelGoal>();
         level.GetComponentsInChildren(goals, includeInactive: true);
         HeroLevelGoal goal = Assert.Single(goals);
@@ -137,7 +146,7 @@ public sealed class MissionLevelTests
         // The on-screen action button jumps on foot.
         Assert.Equal("Jump", s.ObjectNamed("BiteButton").GetComponent<TouchKeyButton>()!.key);
         Assert.Equal(MissionUi.JumpLabel, s.TextOf("BiteLabel"));
-        Assert.Equal(layout.targets.Count > 0, MissionScene.Hud.TargetsLeft != null);
+        Assert.Equal(layout.targets.Count + layout.thugs.Count > 0, MissionScene.Hud.TargetsLeft != null);
         Assert.Equal(layout.goal != null || layout.buoy != null, MissionScene.Hud.GoalReadout != null);
     }
 

@@ -54,6 +54,9 @@ public sealed class MissionLayoutFile
     /// <summary>Hero: where the training dummies stand.</summary>
     public List<PlaceEntry> targets { get; set; } = new();
 
+    /// <summary>Hero: beach thugs who come at the lifeguard and shove him over; three blows floor one, and each counts as a target.</summary>
+    public List<PlaceEntry> thugs { get; set; } = new();
+
     /// <summary>Hero: weapon racks on the way (the sword he draws waits there for him).</summary>
     public List<PlaceEntry> weapons { get; set; } = new();
 
@@ -102,7 +105,7 @@ public sealed class MissionLayoutFile
         public float yaw { get; set; }
     }
 
-    public const int MaxRoutePoints = 128, MaxPolice = 12, MaxObstacles = 120, MaxTargets = 24, MaxWeapons = 4, MaxWalls = 16, MaxSteps = 8, MaxClimbables = 8;
+    public const int MaxRoutePoints = 128, MaxPolice = 12, MaxObstacles = 120, MaxTargets = 24, MaxWeapons = 4, MaxWalls = 16, MaxSteps = 8, MaxClimbables = 8, MaxThugs = 8;
 
     /// <summary>How deep the bay must be under a buoy for the hero to swim there, and how far out it may float.</summary>
     public const float MinBuoyDepth = 1.5f, MaxBuoyOffshore = 80f;
@@ -246,11 +249,13 @@ public sealed class MissionLayoutFile
                 Volume(destination, "destination");
                 break;
             case Hero:
-                if (goal == null && buoy == null && (targets == null || targets.Count == 0)) Fail("goal", "it is missing and there are no targets or buoy; a hero level needs a flag to reach, dummies to clear or a buoy to swim to");
+                if (goal == null && buoy == null && (targets == null || targets.Count == 0) && (thugs == null || thugs.Count == 0)) Fail("goal", "it is missing and there are no targets or buoy; a hero level needs a flag to reach, dummies to clear or a buoy to swim to");
                 if (goal != null) Volume(goal, "goal");
                 Count(targets, "targets", 0, MaxTargets);
                 if (targets == null) return;
                 for (int i = 0; i < targets.Count; i++) Place(targets[i], $"targets[{i}]");
+                Count(thugs, "thugs", 0, MaxThugs);
+                for (int i = 0; i < thugs!.Count; i++) Place(thugs[i], $"thugs[{i}]");
                 Count(weapons, "weapons", 0, MaxWeapons);
                 for (int i = 0; i < weapons.Count; i++) Place(weapons[i], $"weapons[{i}]");
                 Count(walls, "walls", 0, MaxWalls);

@@ -40,9 +40,9 @@ public static partial class MenuScene
         return list;
     }
 
-    /// <summary>What a hero level asks to clear: each dummy, the flag when it has one, the tower's top and the buoy.</summary>
+    /// <summary>What a hero level asks to clear: each dummy and thug, the flag when it has one, the tower's top and the buoy.</summary>
     public static int HeroTargets(MissionLayoutFile m) =>
-        m.targets.Count + (m.goal != null ? 1 : 0) + (m.buoy != null ? 1 : 0) + m.climbables.Count(c => c.kind == "tower");
+        m.targets.Count + m.thugs.Count + (m.goal != null ? 1 : 0) + (m.buoy != null ? 1 : 0) + m.climbables.Count(c => c.kind == "tower");
 
     /// <summary>Rams that empty the thief's bar: it starts full and loses a fifth per ram, and five leave a sliver.</summary>
     public const int ChaseRams = 6;

@@ -76,6 +76,7 @@ public static partial class MissionScene
     {
         GameObject dummies = ctx.CreateObject(Dummies, root);
         for (int i = 0; i < layout.targets.Count; i++) Dummy(ctx, dummies, layout.targets[i], i);
+        for (int i = 0; i < layout.thugs.Count; i++) Thug(ctx, dummies, layout.thugs[i], i);
         for (int i = 0; i < layout.walls.Count; i++) Wall(ctx, root, layout.walls[i], i);
         for (int i = 0; i < layout.steps.Count; i++) Flight(ctx, root, layout.steps[i], i);
         for (int i = 0; i < layout.weapons.Count; i++) Rack(ctx, root, layout.weapons[i], i);
@@ -159,6 +160,53 @@ public static partial class MissionScene
         {
             d.body = body.transform;
             d.flash.Add(r);
+        });
+    }
+
+    /// <summary>A beach thug in a black vest and bandana, tagged "Enemy" where the lifeguard's blows land; his target is wired with the hero.</summary>
+    private static void Thug(EngineContext ctx, GameObject parent, MissionLayoutFile.PlaceEntry p, int i)
+    {
+        GameObject go = ctx.CreateObject("Thug" + i, parent);
+        go.transform.SetPositionAndRotation(At(p, 0f), Heading(p.yaw));
+        GameObject body = ctx.CreateObject("Body", go);
+        body.tag = HeroCtrl.EnemyTag;
+        People.BuildBody(ctx, body, People.Vary(i * 3 + 1, female: false));
+        Transform? torso = HeroRig.FindDeep(body.transform, People.Bones.Torso);
+        Transform? head = HeroRig.FindDeep(body.transform, People.Bones.Head);
+        if (torso != null)
+        {
+            GameObject vest = ctx.CreateObject("Vest", torso.gameObject);
+            vest.AddComponent<MeshRenderer>(m => m.mesh = Rigs.Cached("thug-vest", b => b.Box(new Vector3(0, 0.26f, 0), new Vector3(0.4f, 0.44f, 0.24f), Color.Hex("#212121"), Color.Hex("#424242"))));
+        }
+        if (head != null)
+        {
+            GameObject bandana = ctx.CreateObject("Bandana", head.gameObject);
+            bandana.AddComponent<MeshRenderer>(m => m.mesh = Rigs.Cached("thug-bandana", b =>
+            {
+                b.Box(new Vector3(0, 0.25f, 0), new Vector3(0.32f, 0.08f, 0.32f), Color.Hex("#C62828"));
+                b.Box(new Vector3(0, 0.17f, 0.15f), new Vector3(0.24f, 0.05f, 0.02f), Color.Hex("#111111"));
+            }));
+        }
+        Animator anim = body.AddComponent<Animator>(a => a.runtimeAnimatorController = People.WalkerController());
+        body.AddComponent<CapsuleCollider>(c =>
+        {
+            c.radius = 0.3f;
+            c.height = 1.8f;
+            c.center = new Vector3(0, 0.9f, 0);
+        });
+        var flash = new List<MeshRenderer>();
+        body.GetComponentsInChildren(flash);
+        TrainingDummy health = go.AddComponent<TrainingDummy>(d =>
+        {
+            d.body = body.transform;
+            d.flash.AddRange(flash);
+        });
+        ThugKnockdown shove = RagdollHazards.MakeThug(go);
+        go.AddComponent<BeachThug>(t =>
+        {
+            t.health = health;
+            t.anim = anim;
+            t.shove = shove;
         });
     }
 
@@ -293,6 +341,10 @@ public static partial class MissionScene
             hud.GoalReadout.from = hero.transform;
             hud.GoalReadout.target = flag;
         }
+
+        var thugs = new List<BeachThug>();
+        level.GetComponentsInChildren(thugs, includeInactive: true);
+        foreach (BeachThug thug in thugs) thug.target = hero.transform;
 
         var racks = new List<SwordRack>();
         level.GetComponentsInChildren(racks, includeInactive: true);

@@ -62,7 +62,7 @@ public static class MissionUi
 
     /// <summary>The texts the missions' HUD shows, English keys of the missions' table.</summary>
     public const string PickQuestion = "Patient ready: take them aboard?";
-    public const string StationLabel = "To the station", DummiesLabel = "Dummies left";
+    public const string StationLabel = "To the station", DummiesLabel = "Dummies left", TargetsLabel = "Targets left";
     public const string TowerLabel = "To the tower top", BuoyLabel = "To the buoy";
     public const string ClimbSwimHint = "Hold E at a wall to climb, jump to let go. V takes off; in the sea, W swims.";
 
@@ -115,12 +115,12 @@ public static class MissionUi
         }
 
         // ---- the hero's dummies left, under the way to the flag when there is one ----
-        if (hero && layout.targets.Count > 0)
+        if (hero && layout.targets.Count + layout.thugs.Count > 0)
         {
             float y = HudLayout.Top + (layout.goal != null ? HudLayout.RowHeight + 10 : 0);
             GameObject box = ui.ImageAt("TargetsBox", hud, TopLeft, TopLeft, new Vector2(HudLayout.Margin, y), new Vector2(300, HudLayout.RowHeight), Palette.PanelFill, corner: 20).gameObject;
             ui.ImageAt("TargetsIcon", box, TopLeft, TopLeft, new Vector2(12, 12), new Vector2(60, 60), Color.white, SpriteFactory.MissionKind(MissionLayoutFile.Hero)).raycastTarget = false;
-            ui.LabelAt("TargetsLabel", box, DummiesLabel, 24, TopLeft, TopLeft, new Vector2(84, 4), new Vector2(200, 28), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
+            ui.LabelAt("TargetsLabel", box, layout.thugs.Count > 0 ? TargetsLabel : DummiesLabel, 24, TopLeft, TopLeft, new Vector2(84, 4), new Vector2(200, 28), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
             Text count = ui.LabelAt("TargetsLeft", box, layout.targets.Count.ToString(System.Globalization.CultureInfo.InvariantCulture), 36, TopLeft, TopLeft, new Vector2(84, 34), new Vector2(116, 44), TextAnchor.MiddleLeft, Palette.TextGold);
             count.bold = true;
             result.TargetsLeft = count;
