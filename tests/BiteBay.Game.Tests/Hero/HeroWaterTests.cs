@@ -225,25 +225,27 @@ public sealed class HeroWaterTests
     }
 
     [Theory]
-    [InlineData(0.6f, true)]
-    [InlineData(6f, false)]
-    public void In_the_shallows_he_wades_upright_and_in_deep_water_he_swims_laid_out(float depth, bool wades)
+    [InlineData(0.6f, true, 1f)]
+    [InlineData(6f, false, 1f)]
+    [InlineData(6f, false, 0f)]
+    public void In_the_shallows_he_wades_upright_and_in_deep_water_he_swims_or_treads_water_head_out(float depth, bool wades, float push)
     {
         // A sand bar under the bay, its top this far below the surface.
         if (depth < 3f) Pad("Bar", new Vector3(0, WorldPhysics.WaterTop - depth - 0.5f, 24), new Vector3(8, 1, 12), 0);
         _rb.position = new Vector3(0, WorldPhysics.WaterTop - MathF.Min(depth, _hero.offsetToSurf), 19);
         _rb.velocity = Vector3.Zero;
-        _hero.v = 1f;
+        _hero.v = push;
         _host.StepSeconds(2f);
 
         Assert.Equal(BaseState.Swim, _hero.baseState);
         AnimatorStateInfo st = _a.GetCurrentAnimatorStateInfo(0);
         Assert.Equal(wades, st.IsName(HeroControllers.WadeTree));
         Assert.Equal(!wades, st.IsName(HeroControllers.SurfaceTree));
-        // Wading, his hips stand over his feet; swimming, the body lies along the surface with the head out.
+        // Wading, his hips stand over his feet; swimming or treading water, his head is out.
         float hips = _hero.rootB!.position.Y - _hero.transform.position.Y;
         if (wades) Assert.InRange(hips, 0.7f, 1.1f);
-        else Assert.InRange(HeroRig.FindDeep(_hero.transform, HeroRig.Bones.Head)!.position.Y, WorldPhysics.WaterTop, WorldPhysics.WaterTop + 0.5f);
+        // The sea is drawn at height 0, a little over the volume's top: the head's base clears it.
+        else Assert.InRange(HeroRig.FindDeep(_hero.transform, HeroRig.Bones.Head)!.position.Y, 0.02f, 0.8f);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public static partial class HeroClips
         p.Add(B.Spine, 8);
         p.Add(B.Head, -10);
         // Kicking keeps the shoulders out, not only the face.
-        p.Hips.Y += 0.22f + 0.04f * Wave(u, 2);
+        p.Hips.Y += 0.4f + 0.04f * Wave(u, 2);
     }
 
     /// <summary>Lying on the water: both arms sweep out and back from a reach, the legs draw up and kick out together.</summary>
