@@ -47,7 +47,6 @@ public sealed class BeachThug : Component
         if (health.IsDown)
         {
             Chasing = false;
-            anim?.SetBool(AnimatorParameters.isrun, false);
             if (anim != null) anim.speed = 0f;
             return;
         }
@@ -57,7 +56,8 @@ public sealed class BeachThug : Component
         float distance = to.Length();
         // A lifeguard lying on the sand is left alone until he is up again.
         Chasing = distance < sightRange && _hero is { baseState: not BaseState.PhysX };
-        if (anim != null) anim.speed = Chasing ? 1f : 0.3f;
+        // A swaggering walk, quicker for the last stretch; never the arms-up run of a frightened bather.
+        if (anim != null) anim.speed = !Chasing ? 0.3f : distance < runFrom ? 1.9f : 1f;
         if (!Chasing || distance < 1e-3f) return;
 
         // Square up to him, then close in: a walk, a run for the last stretch, a lunge at the end.
@@ -67,7 +67,6 @@ public sealed class BeachThug : Component
         float delta = ((yaw - now) % 360f + 540f) % 360f - 180f;
         float step = Math.Clamp(delta, -turnRate * dt, turnRate * dt);
         self.rotation = MathUtil.FromEuler(0, now + step, 0);
-        anim?.SetBool(AnimatorParameters.isrun, distance < runFrom);
 
         Vector3 at = self.position;
         if (distance > reach)
