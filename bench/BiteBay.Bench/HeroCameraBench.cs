@@ -57,27 +57,8 @@ public static class HeroCameraBench
 
         ctx.Input.mouseX = 20f; // the camera keeps orbiting
         host.Step(120);
-        var game = new List<double>(frames);
-        var reference = new List<double>(frames);
-        var sw = new Stopwatch();
-        long allocated = 0, rawAllocated = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            host.Step(1);
-            game.Add(sw.Elapsed.TotalMicroseconds);
-            long between = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            RawFrame(raw, i);
-            reference.Add(sw.Elapsed.TotalMicroseconds);
-            allocated += between - before;
-            rawAllocated += GC.GetAllocatedBytesForCurrentThread() - between;
-        }
-        game.Sort();
-        reference.Sort();
-        double g = game[frames / 2], r = reference[frames / 2];
-        Console.WriteLine($"hero camera: game frame {g,8:F1} us, raw Jitter2 step + 2 rays {r,8:F1} us (median of {frames}), ratio {g / r:F2}x, {allocated / (double)frames:F1} bytes/frame (raw {rawAllocated / (double)frames:F1})");
+        PairedFrames.Result result = PairedFrames.Measure(frames, () => host.Step(1), i => RawFrame(raw, i));
+        Console.WriteLine(result.Describe("hero camera", "raw Jitter2 step + 2 rays", frames));
     }
 
     private static void RawFrame(World world, int frame)

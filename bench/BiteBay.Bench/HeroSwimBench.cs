@@ -50,28 +50,11 @@ public static class HeroSwimBench
         hero.v = 1f;
         hero.mX = 0.5f;
         host.Step(120);
-        var game = new List<double>(frames);
-        var reference = new List<double>(frames);
-        var sw = new Stopwatch();
-        long allocated = 0, rawAllocated = 0;
-        for (int i = 0; i < frames; i++)
+        PairedFrames.Result result = PairedFrames.Measure(frames, () => host.Step(1), frame =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            host.Step(1);
-            game.Add(sw.Elapsed.TotalMicroseconds);
-            long between = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
             raw.Step(1f / 60f, false);
             raw.DynamicTree.RayCast(capsule.Position, new JVector(0, -1, 0), 1.5f, null, null, out _, out _, out _);
-            reference.Add(sw.Elapsed.TotalMicroseconds);
-            allocated += between - before;
-            rawAllocated += GC.GetAllocatedBytesForCurrentThread() - between;
-        }
-        game.Sort();
-        reference.Sort();
-        double g = game[frames / 2], r = reference[frames / 2];
-        string mode = hero.baseState.ToString();
-        Console.WriteLine($"hero swim ({mode}): game frame {g,8:F1} us, raw Jitter2 step + 1 ray {r,8:F1} us (median of {frames}), ratio {g / r:F2}x, {allocated / (double)frames:F1} bytes/frame (raw {rawAllocated / (double)frames:F1})");
+        });
+        Console.WriteLine(result.Describe($"hero swim ({hero.baseState})", "raw Jitter2 step + 1 ray", frames));
     }
 }

@@ -125,7 +125,11 @@ public sealed partial class HeroCtrl
             if (body == null) continue;
             body.isKinematic = false;
             Collider? c = bone.GetComponent<Collider>();
-            if (c != null) c.isTrigger = false;
+            if (c != null)
+            {
+                c.enabled = true;
+                c.isTrigger = false;
+            }
             body.drag = 0f;
             body.velocity = launch;
         }
@@ -148,7 +152,12 @@ public sealed partial class HeroCtrl
             if (body == null) continue;
             body.isKinematic = true;
             Collider? c = bone.GetComponent<Collider>();
-            if (c != null) c.isTrigger = true;
+            if (c != null)
+            {
+                c.isTrigger = true;
+                // Held again, the limb's shape goes off until the next fall.
+                c.enabled = false;
+            }
         }
         // 3.
         if (a != null)

@@ -127,6 +127,8 @@ public sealed class HeroRagdollTests
 
         Vector3 expected = new Vector3(0.5f, 1f, 0.25f) + new Vector3(ahead, 0, -right) + new Vector3(0, -3f, 0);
         Assert.True(_rb.isKinematic);
+        // The limbs' shapes come on for the fall; held by the animation they were off.
+        Assert.All(BoneBodies(), b => Assert.True(b.gameObject.GetComponent<Collider>()!.enabled));
         Assert.True(_ctx.Physics.GetIgnoreLayerCollision(HeroCtrl.BoneLayer, HeroCtrl.BoneLayer));
         Assert.All(BoneBodies(), b =>
         {
@@ -134,6 +136,27 @@ public sealed class HeroRagdollTests
             Assert.False(b.gameObject.GetComponent<Collider>()!.isTrigger);
             Assert.Equal(0f, b.drag);
             Assert.True(Vector3.Distance(expected, b.velocity) < 1e-4f, $"{b.gameObject.name} starts at {b.velocity}, not {expected}");
+        });
+    }
+
+    [Fact]
+    public void Held_by_the_animation_the_limbs_have_no_shapes_and_get_them_back_only_for_a_fall()
+    {
+        Assert.All(BoneBodies(), b =>
+        {
+            Assert.True(b.isKinematic);
+            Assert.False(b.gameObject.GetComponent<Collider>()!.enabled, $"{b.gameObject.name} is tested against the world while held");
+        });
+        _hero.StartRagdoll();
+        _host.StepSeconds(0.5f);
+        _hero.EndRagdoll(HeroCtrl.StandUpFromBack);
+        _host.Step();
+        Assert.All(BoneBodies(), b =>
+        {
+            Collider c = b.gameObject.GetComponent<Collider>()!;
+            Assert.True(b.isKinematic);
+            Assert.True(c.isTrigger);
+            Assert.False(c.enabled);
         });
     }
 

@@ -55,6 +55,9 @@ public static class HeroRagdoll
             });
             Collider c = AddCollider(bone, part.Bone);
             c.isTrigger = true;
+            // Held by the animation, a limb touches nothing: with its shape off its body rests in
+            // the physics instead of being moved and tested against the world every step.
+            c.enabled = false;
             c.friction = 0.8f;
             // The hero's own capsule trails the hips in a fall and must not shove the limbs.
             if (capsule != null) ctx.Physics.IgnoreCollision(capsule, c);
