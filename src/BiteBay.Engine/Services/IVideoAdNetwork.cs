@@ -3,7 +3,7 @@ namespace BiteBay.Engine;
 /// <summary>A video ad network with named placements, some of them rewarded.</summary>
 public interface IVideoAdNetwork
 {
-    void Initialize(string gameId);
+    void Initialize(string gameId, bool testMode);
 
     bool IsReady(string placement);
 

@@ -5,7 +5,7 @@ public sealed class NeverReadyVideoAdNetwork : IVideoAdNetwork
 {
     public string? GameId { get; private set; }
 
-    public void Initialize(string gameId) => GameId = gameId;
+    public void Initialize(string gameId, bool testMode) => GameId = gameId;
 
     public bool IsReady(string placement) => false;
 

@@ -28,7 +28,13 @@ public sealed class Services
 
     public ILoadingScreen LoadingScreen { get; set; } = new TimedLoadingScreen();
 
-    /// <summary>Rewarded and plain video ads; no network is part of the game yet, so none is ever ready.</summary>
+    /// <summary>The primary banner-and-interstitial network; the game puts its house network here.</summary>
+    public IPrimaryAdNetwork PrimaryAds { get; set; } = new NoAdNetwork();
+
+    /// <summary>Settings kept on a server (the ad networks' order); defaults until the program fetches them.</summary>
+    public IRemoteSettings RemoteSettings { get; set; } = new DefaultRemoteSettings();
+
+    /// <summary>Rewarded and plain video ads; none is ever ready until the game puts its network here.</summary>
     public IVideoAdNetwork VideoAds { get; set; } = new NeverReadyVideoAdNetwork();
 
     /// <summary>The mediation network, the fallback for rewarded videos; never ready until ads arrive.</summary>

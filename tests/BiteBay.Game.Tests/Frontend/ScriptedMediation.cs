@@ -2,12 +2,60 @@ using BiteBay.Engine;
 
 namespace BiteBay.Game.Tests.Frontend;
 
-/// <summary>A mediation network that always has a rewarded interstitial and counts the ones shown.</summary>
+/// <summary>
+/// A mediation network the test drives: what is ready is set by the test, every call is counted,
+/// and events are sent when the test says.
+/// </summary>
 public sealed class ScriptedMediation : IMediationNetwork
 {
     public int Shown { get; private set; }
 
-    public bool IsRewardedInterstitialReady() => true;
+    public bool RewardedReady { get; set; } = true;
+
+    public bool InterstitialReady { get; set; }
+
+    public int InterstitialsShown { get; private set; }
+
+    public int Preloads { get; private set; }
+
+    public int RewardedLoads { get; private set; }
+
+    public string? SdkKey { get; private set; }
+
+    public bool Initialized { get; private set; }
+
+    public string? EventListener { get; private set; }
+
+    /// <summary>The calls in the order made, for tests of ordering.</summary>
+    public List<string> Calls { get; } = new();
+
+    public void SetSdkKey(string sdkKey) => SdkKey = sdkKey;
+
+    public void Initialize() => Initialized = true;
+
+    public void SetEventListener(string objectName) => EventListener = objectName;
+
+    public void PreloadInterstitial()
+    {
+        Preloads++;
+        Calls.Add("preload");
+    }
+
+    public bool HasPreloadedInterstitial()
+    {
+        Calls.Add("has-preloaded");
+        return InterstitialReady;
+    }
+
+    public void ShowInterstitial()
+    {
+        InterstitialsShown++;
+        Calls.Add("show");
+    }
+
+    public void LoadRewardedInterstitial() => RewardedLoads++;
+
+    public bool IsRewardedInterstitialReady() => RewardedReady;
 
     public void ShowRewardedInterstitial() => Shown++;
 

@@ -16,7 +16,9 @@ public sealed class ScriptedVideoNetwork : IVideoAdNetwork
 
     public string? GameId { get; private set; }
 
-    public void Initialize(string gameId) => GameId = gameId;
+    public bool TestMode { get; private set; } = true;
+
+    public void Initialize(string gameId, bool testMode) => (GameId, TestMode) = (gameId, testMode);
 
     public bool IsReady(string placement) => Ready && placement == Zorv_InAppStore.RewardedPlacement;
 
