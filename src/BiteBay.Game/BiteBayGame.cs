@@ -65,6 +65,7 @@ public static class BiteBayGame
         };
 
         ResetStatics();
+        AdsBannerInterstitial.Bind(ctx);
         // The daily gift pays coins: the one way the item store's currency comes in.
         if (ctx.Services.TimedRewards is DailyTimedRewards daily) daily.Reward = CoinsPanel.DailyGift;
         LevelLayoutFile.Folder = options.LevelsDirectory;
@@ -143,6 +144,9 @@ public static class BiteBayGame
         SharkController.ResetStatics();
         CrocodileController.ResetStatics();
         AdsBannerInterstitial.ResetStatics();
+        AdsIds.ResetStatics();
+        AdsMediationListener.ResetStatics();
+        AppController.ResetStatics();
         TriggerSwitch.ResetStatics();
         AchievementUpdater.ResetStatics();
         AchievementManager.current = null;

@@ -171,11 +171,13 @@ public static class GameplayUi
 
         // ---- pause ----
         GameObject pauseP = ui.ModalPanel("PausePanel", canvas, new Vector2(520, 420), "Paused");
+        AdPlacements.Add(pauseP, AdLocation.Pause);
         GameObject pauseBox = UiFactory.Box(pauseP);
         AddButtons(ui, pauseBox, gm, (ButtonNames.btnResume, "Resume", Palette.PrimaryButton), (ButtonNames.btnRestart, "Restart", Palette.SecondaryButton), (ButtonNames.btnBackToMenu, "Menu", Palette.SecondaryButton));
 
         // ---- level complete ----
         GameObject complete = ui.ModalPanel("LevelCompletePanel", canvas, new Vector2(560, 470), "Level Complete!");
+        AdPlacements.Add(complete, AdLocation.GameEnd);
         GameObject completeBox = UiFactory.Box(complete);
         ui.ImageAt("Coin", completeBox, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-82, 96), new Vector2(56, 56), Color.white, SpriteFactory.Coin());
         ui.Label("Reward", completeBox, "+500", 42, new Vector2(30, 96), new Vector2(160, 56), TextAnchor.MiddleLeft, Palette.TextGold).bold = true;
@@ -183,6 +185,7 @@ public static class GameplayUi
 
         // ---- level failed ----
         GameObject failed = ui.ModalPanel("LevelFailedPanel", canvas, new Vector2(560, 420), "Level Failed");
+        AdPlacements.Add(failed, AdLocation.GameEnd);
         GameObject failedBox = UiFactory.Box(failed);
         ui.Label("Reason", failedBox, "You starved. Eat faster next time!", 26, new Vector2(0, 92), new Vector2(500, 44), localize: true);
         AddButtons(ui, failedBox, gm, 160, (ButtonNames.btnRestart, "Try Again", Palette.PrimaryButton), (ButtonNames.btnBackToMenu, "Menu", Palette.SecondaryButton));

@@ -60,6 +60,7 @@ public static partial class MenuScene
         GameObject first = FirstMenu(ui, canvas, menu, sound);
         GameObject modes = ModeChoice(ui, canvas, menu, sound);
         GameObject levels = ui.Group(MenuPanels.LevelSelection, canvas, active: false);
+        AdPlacements.Add(levels, AdLocation.Selection);
         GameObject freeCoins = CoinsPanel.Build(ui, canvas, first, sound, back).gameObject;
         canvas.AddComponent<IntegrationTimedRewards>();
         // The predator stores of both modes over one show-room: Close goes back to the first menu.
@@ -116,6 +117,7 @@ public static partial class MenuScene
     private static GameObject FirstMenu(UiFactory ui, GameObject canvas, Zorv_MainMenu menu, Zorv_SoundManager sound)
     {
         GameObject panel = ui.Group(MenuPanels.FirstMenu, canvas);
+        AdPlacements.Add(panel, AdLocation.MainMenu);
         Text title = ui.Label("Title", panel, "BITE BAY", 96, new Vector2(0, 30), new Vector2(720, 116), color: Palette.TextGold);
         title.bold = true;
         ui.Label("Subtitle", panel, "Hunt the beach. Stay hungry.", 30, new Vector2(0, 150), new Vector2(720, 44), localize: true);

@@ -12,5 +12,6 @@ public static class StartScene
         loader.AddComponent<loadMainMenu>();
         // The reward payer outlives the start scene: the ad networks report to it from any scene.
         ctx.CreateObject("Data").AddComponent<Data>();
+        AdPlacements.AddConfiguration(ctx);
     }
 }
