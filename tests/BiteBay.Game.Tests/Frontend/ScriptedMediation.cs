@@ -26,8 +26,11 @@ public sealed class ScriptedMediation : IMediationNetwork
 
     public string? EventListener { get; private set; }
 
-    /// <summary>The calls in the order made, for tests of ordering.</summary>
-    public List<string> Calls { get; } = new();
+    /// <summary>The calls in the order made, for tests of ordering; a list shared with other networks when given.</summary>
+    public List<string> Calls { get; init; } = new();
+
+    /// <summary>When set, the interstitial calls throw this.</summary>
+    public Exception? Fault { get; set; }
 
     public void SetSdkKey(string sdkKey) => SdkKey = sdkKey;
 
@@ -38,22 +41,27 @@ public sealed class ScriptedMediation : IMediationNetwork
     public void PreloadInterstitial()
     {
         Preloads++;
-        Calls.Add("preload");
+        Calls.Add("mediation:preload");
     }
 
     public bool HasPreloadedInterstitial()
     {
-        Calls.Add("has-preloaded");
+        if (Fault != null) throw Fault;
+        Calls.Add("mediation:has-preloaded");
         return InterstitialReady;
     }
 
     public void ShowInterstitial()
     {
         InterstitialsShown++;
-        Calls.Add("show");
+        Calls.Add("mediation:show");
     }
 
-    public void LoadRewardedInterstitial() => RewardedLoads++;
+    public void LoadRewardedInterstitial()
+    {
+        RewardedLoads++;
+        Calls.Add("mediation:rewarded-load");
+    }
 
     public bool IsRewardedInterstitialReady() => RewardedReady;
 

@@ -12,6 +12,15 @@ public sealed class ScriptedVideoNetwork : IVideoAdNetwork
 
     public bool Ready { get; set; } = true;
 
+    /// <summary>Whether the plain (not rewarded) placement of the placements' interstitials is ready.</summary>
+    public bool InterstitialReady { get; set; }
+
+    /// <summary>The placements shown, in order.</summary>
+    public List<string> ShownPlacements { get; } = new();
+
+    /// <summary>When set, the calls write here too, beside the other networks' calls.</summary>
+    public List<string>? Calls { get; set; }
+
     public int Shown { get; private set; }
 
     public string? GameId { get; private set; }
@@ -20,11 +29,17 @@ public sealed class ScriptedVideoNetwork : IVideoAdNetwork
 
     public void Initialize(string gameId, bool testMode) => (GameId, TestMode) = (gameId, testMode);
 
-    public bool IsReady(string placement) => Ready && placement == Zorv_InAppStore.RewardedPlacement;
+    public bool IsReady(string placement)
+    {
+        Calls?.Add("video:ready?");
+        return placement == AdsCaller.VideoPlacement ? InterstitialReady : Ready && placement == Zorv_InAppStore.RewardedPlacement;
+    }
 
     public void Show(string placement, Action<ShowResult> onResult)
     {
+        Calls?.Add("video:show");
         Shown++;
+        ShownPlacements.Add(placement);
         _pending = onResult;
     }
 
