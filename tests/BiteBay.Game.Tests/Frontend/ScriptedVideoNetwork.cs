@@ -15,9 +15,6 @@ public sealed class ScriptedVideoNetwork : IVideoAdNetwork
     /// <summary>Whether the plain (not rewarded) placement of the placements' interstitials is ready.</summary>
     public bool InterstitialReady { get; set; }
 
-    /// <summary>The placements shown, in order.</summary>
-    public List<string> ShownPlacements { get; } = new();
-
     /// <summary>When set, the calls write here too, beside the other networks' calls.</summary>
     public List<string>? Calls { get; set; }
 
@@ -39,7 +36,6 @@ public sealed class ScriptedVideoNetwork : IVideoAdNetwork
     {
         Calls?.Add("video:show");
         Shown++;
-        ShownPlacements.Add(placement);
         _pending = onResult;
     }
 
