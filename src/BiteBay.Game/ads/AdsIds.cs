@@ -48,7 +48,7 @@ public sealed class AdsIds : Component
     protected override void Awake()
     {
         Services services = Context.Services;
-        // The analytics service needs no start of its own: it writes from the moment it is set.
+        services.Analytics.Initialize();
         if (services.Reachability.IsReachable)
         {
             AdPriority0 = services.RemoteSettings.GetInt("AdPriority0", 0);
