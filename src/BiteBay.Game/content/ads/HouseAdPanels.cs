@@ -54,13 +54,17 @@ public sealed class HouseInterstitialPanel : HouseAdPanel
 /// </summary>
 public sealed class HouseVideoPanel : HouseAdPanel
 {
-    private const float ClipWidth = 960, ClipHeight = 440;
+    private const float ClipWidth = 960, ClipHeight = 440, FoamInset = 12;
+
+    // The shark swims between these x positions in the clip and fades in and out at their ends.
+    private const float SwimFrom = 150, SwimTo = ClipWidth - 150, FadeSpan = 70, SwimDepth = 214;
 
     private readonly HouseAdDriver _driver;
     private readonly Action<ShowResult> _ended;
     private readonly double _length, _skipAfter;
     private readonly RectTransform _shark, _fin, _wave;
     private readonly RectTransform[] _swimmers = new RectTransform[3];
+    private readonly List<Image> _sharkParts = new();
     private readonly Image _progress;
     private readonly Text _countdown;
     private readonly Button _skip;
@@ -91,7 +95,7 @@ public sealed class HouseVideoPanel : HouseAdPanel
         ui.ImageAt("Hills", clip, topLeft, topLeft, new Vector2(0, 150), new Vector2(ClipWidth, 40), Palette.Hill, corner: 18);
         ui.ImageAt("Sea", clip, topLeft, topLeft, new Vector2(0, 170), new Vector2(ClipWidth, 200), Palette.SeaShallow);
         ui.ImageAt("DeepSea", clip, topLeft, topLeft, new Vector2(0, 250), new Vector2(ClipWidth, 120), Palette.SeaDeep.WithAlpha(0.7f));
-        _wave = ui.ImageAt("Foam", clip, topLeft, topLeft, new Vector2(0, 166), new Vector2(ClipWidth * 2, 10), Color.white.WithAlpha(0.6f), corner: 5).rectTransform!;
+        _wave = ui.ImageAt("Foam", clip, topLeft, topLeft, new Vector2(FoamInset, 166), new Vector2(ClipWidth - 2 * FoamInset, 8), Color.white.WithAlpha(0.6f), corner: 4).rectTransform!;
         ui.ImageAt("Sand", clip, topLeft, topLeft, new Vector2(0, 370), new Vector2(ClipWidth, 70), Palette.Sand, corner: 18);
         for (int i = 0; i < _swimmers.Length; i++)
         {
@@ -100,17 +104,22 @@ public sealed class HouseVideoPanel : HouseAdPanel
 
         GameObject shark = ui.Node("Shark", clip);
         _shark = ui.Rect(shark).Place(topLeft, centre, new Vector2(-150, 260), new Vector2(220, 70));
-        ui.ImageAt("Body", shark, centre, centre, Vector2.Zero, new Vector2(200, 56), Color.Hex("#6E8CA6"), corner: 28);
-        ui.ImageAt("Belly", shark, centre, centre, new Vector2(10, 14), new Vector2(150, 22), Color.Hex("#F2F5F7"), corner: 11);
-        ui.ImageAt("Tail", shark, new Vector2(0, 0.5f), centre, new Vector2(0, 0), new Vector2(40, 64), Color.Hex("#5A7690"), SpriteFactory.Triangle(true));
-        ui.ImageAt("Eye", shark, new Vector2(1, 0.5f), centre, new Vector2(-40, -8), new Vector2(9, 9), Color.Hex("#1B2633"), SpriteFactory.Disc());
-        _fin = ui.ImageAt("Fin", clip, topLeft, new Vector2(0.5f, 1), new Vector2(-150, 172), new Vector2(44, 48), Color.Hex("#5A7690"), SpriteFactory.Triangle(true)).rectTransform!;
+        // The two lobes of the tail, one up and one down, behind the body.
+        _sharkParts.Add(ui.ImageAt("TailUp", shark, new Vector2(0, 0.5f), centre, new Vector2(6, -18), new Vector2(34, 40), Color.Hex("#5A7690"), SpriteFactory.Triangle(true)));
+        _sharkParts.Add(ui.ImageAt("TailDown", shark, new Vector2(0, 0.5f), centre, new Vector2(6, 18), new Vector2(34, 40), Color.Hex("#5A7690"), SpriteFactory.Triangle(false)));
+        _sharkParts.Add(ui.ImageAt("Body", shark, centre, centre, new Vector2(10, 0), new Vector2(190, 56), Color.Hex("#6E8CA6"), corner: 28));
+        _sharkParts.Add(ui.ImageAt("Belly", shark, centre, centre, new Vector2(20, 14), new Vector2(140, 20), Color.Hex("#F2F5F7"), corner: 10));
+        _sharkParts.Add(ui.ImageAt("Eye", shark, new Vector2(1, 0.5f), centre, new Vector2(-40, -8), new Vector2(9, 9), Color.Hex("#1B2633"), SpriteFactory.Disc()));
+        Image fin = ui.ImageAt("Fin", clip, topLeft, new Vector2(0.5f, 1), new Vector2(-150, 172), new Vector2(44, 48), Color.Hex("#5A7690"), SpriteFactory.Triangle(true));
+        _sharkParts.Add(fin);
+        _fin = fin.rectTransform!;
 
         HouseAdVisuals.AdTag(ui, clip, new Vector2(16, 16));
         ui.LabelAt("Caption", clip, rewarded ? "Watch to the end for your reward" : "Bite Bay in action", 28, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(640, 40), TextAnchor.MiddleCenter, Palette.TextLight, localize: true).bold = true;
 
         Image track = ui.ImageAt("ProgressTrack", Root, centre, centre, new Vector2(-40, ClipHeight / 2 + 10), new Vector2(ClipWidth - 80, 14), Color.white.WithAlpha(0.2f), corner: 7);
         _progress = ui.ImageAt("Progress", track.gameObject, topLeft, topLeft, Vector2.Zero, new Vector2(ClipWidth - 80, 14), Palette.PrimaryButton, corner: 7);
+        _progress.type = ImageType.Filled;
         _progress.fillAmount = 0;
         _countdown = ui.LabelAt("SecondsLeft", Root, "", 26, centre, centre, new Vector2(ClipWidth / 2 - 30, ClipHeight / 2 + 10), new Vector2(60, 40), TextAnchor.MiddleCenter, Palette.TextGold);
         _countdown.bold = true;
@@ -142,12 +151,15 @@ public sealed class HouseVideoPanel : HouseAdPanel
             return;
         }
         float t = (float)_elapsed;
-        // The shark crosses the bay every six seconds, rising and sinking a little as it swims.
-        float x = -150 + (ClipWidth + 300) * (t / 6f % 1f);
-        float bob = MathF.Sin(t * 3.1f) * 6;
-        _shark.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(x, 262 + bob), new Vector2(220, 70));
-        _fin.Place(Vector2.Zero, new Vector2(0.5f, 1), new Vector2(x + 10, 176 + bob * 0.3f), new Vector2(44, 48));
-        _wave.Place(Vector2.Zero, Vector2.Zero, new Vector2(-(t * 40 % ClipWidth), 166 + MathF.Sin(t * 2) * 2), new Vector2(ClipWidth * 2, 10));
+        // The shark crosses the bay every six seconds, rising and sinking a little as it swims,
+        // surfacing at one side and diving at the other.
+        float x = SwimFrom + (SwimTo - SwimFrom) * (t / 6f % 1f);
+        float bob = MathF.Sin(t * 3.1f) * 4;
+        float alpha = Math.Clamp(MathF.Min(x - SwimFrom, SwimTo - x) / FadeSpan, 0, 1);
+        for (int i = 0; i < _sharkParts.Count; i++) _sharkParts[i].SetAlpha(alpha);
+        _shark.Place(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(x, SwimDepth + bob), new Vector2(220, 70));
+        _fin.Place(Vector2.Zero, new Vector2(0.5f, 1), new Vector2(x + 10, SwimDepth + bob - 24), new Vector2(44, 48));
+        _wave.Place(Vector2.Zero, Vector2.Zero, new Vector2(FoamInset, 166 + MathF.Sin(t * 2) * 2), new Vector2(ClipWidth - 2 * FoamInset, 8));
         for (int i = 0; i < _swimmers.Length; i++)
         {
             _swimmers[i].Place(Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(200 + 280 * i, 190 + MathF.Sin(t * 2.4f + i * 1.7f) * 5), new Vector2(26, 26));
