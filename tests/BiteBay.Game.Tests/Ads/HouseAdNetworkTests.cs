@@ -284,6 +284,32 @@ public sealed class HouseAdNetworkTests
         Assert.Equal(["Opening", "Closed"], bay.Heard);
     }
 
+    [Fact]
+    public void The_ads_and_their_loads_outlive_a_scene_load()
+    {
+        Bay bay = NewBay();
+        bay.Ctx.Scenes.Register("Other", ctx => ctx.CreateObject("OtherRoot"));
+        IBannerAd banner = bay.Primary.CreateBanner("banner", AdSize.Banner, AdPosition.Bottom);
+        banner.Load(new AdRequest());
+        bay.Seconds(1.1);
+        IInterstitialAd ad = bay.Primary.CreateInterstitial("inter");
+        bay.Hear(ad);
+        ad.Load(new AdRequest());
+        bay.Seconds(0.5);
+
+        Assert.True(bay.Ctx.Scenes.LoadScene("Other"));
+        bay.Host.Step();
+        Assert.NotNull(bay.Ctx.Find("OtherRoot"));
+        Assert.Null(bay.Ctx.Find("btnBehind"));
+        Assert.True(banner.IsShown);
+        bay.Seconds(0.6);
+        Assert.Equal(["Loaded"], bay.Heard);
+        ad.Show();
+        bay.Host.Step();
+        bay.Tap(Key.Escape);
+        Assert.Equal(["Loaded", "Opening", "Closed"], bay.Heard);
+    }
+
     // ---- banners ----
 
     [Theory]
