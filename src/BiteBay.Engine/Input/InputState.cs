@@ -55,6 +55,9 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => !_current[(int)key] && _previous[(int)key];
 
+    /// <summary>Something drawn on top (an ad) took this frame's press: it no longer reads as just pressed.</summary>
+    public void TakeKey(Key key) => _previous[(int)key] = _current[(int)key];
+
     public bool anyKeyDown
     {
         get
@@ -80,7 +83,7 @@ public sealed class InputState
 
     public bool GetPadButton(PadButton button) => button != PadButton.None && _padButtons[(int)button].Current;
 
-    public bool GetPadButtonDown(PadButton button) => button != PadButton.None && _padButtons[(int)button].WentDown;
+    public bool GetPadButtonDown(PadButton button) => button != PadButton.None && _padButtons[(int)button].WentDown && !_padTaken[(int)button];
 
     public bool GetPadButtonUp(PadButton button) => button != PadButton.None && _padButtons[(int)button].WentUp;
 
