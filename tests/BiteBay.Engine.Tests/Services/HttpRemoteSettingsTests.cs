@@ -6,8 +6,11 @@ public sealed class HttpRemoteSettingsTests : IDisposable
 {
     private const string Good = """{"AdPriority0": 1, "AdPriority1": 2, "AdPriority2": 3, "AdPriority3": 1, "AdPriority4": 2}""";
 
-    /// <summary>Short enough that the slow cases stay quick, long enough for a loaded machine's loopback.</summary>
-    private static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(400);
+    /// <summary>The wait of the routes that never answer: only they pay it, so it can be short.</summary>
+    private static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(300);
+
+    /// <summary>The wait of every other fetch: never reached by an answering loopback server, however loaded the machine.</summary>
+    private static readonly TimeSpan AnsweredTimeout = TimeSpan.FromSeconds(10);
 
     private readonly LoopbackServer _server = new();
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "bitebay-remote-" + Guid.NewGuid().ToString("N"));
@@ -51,7 +54,7 @@ public sealed class HttpRemoteSettingsTests : IDisposable
     }
 
     private HttpRemoteSettings Settings(string? address, bool cache = true) =>
-        new(address, cache ? _dir : null, _log, ShortTimeout);
+        new(address, cache ? _dir : null, _log, address != null && address.Contains("/slow", StringComparison.Ordinal) ? ShortTimeout : AnsweredTimeout);
 
     private static int[] Priorities(HttpRemoteSettings s) =>
         [s.GetInt("AdPriority0", 0), s.GetInt("AdPriority1", 1), s.GetInt("AdPriority2", 2), s.GetInt("AdPriority3", 3), s.GetInt("AdPriority4", 4)];
@@ -83,8 +86,8 @@ public sealed class HttpRemoteSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/slow.json", "no answer within 400 ms", false)]
-    [InlineData("/slow-body.json", "no answer within 400 ms", true)]
+    [InlineData("/slow.json", "no answer within 300 ms", false)]
+    [InlineData("/slow-body.json", "no answer within 300 ms", true)]
     [InlineData("/error.json", "HTTP 500", true)]
     [InlineData("/missing.json", "HTTP 404", true)]
     [InlineData("/damaged.json", "the document is damaged", true)]
@@ -215,13 +218,18 @@ public sealed class HttpRemoteSettingsTests : IDisposable
     [Fact]
     public void Reachability_follows_the_last_fetch_and_without_settings_auto_is_unreachable()
     {
-        HttpRemoteSettings s = Settings(_server.Url("/good.json"), cache: false);
+        var going = new LoopbackServer();
+        going.Text("/remote-settings.json", Good);
+        HttpRemoteSettings s = Settings(going.Url("/remote-settings.json"), cache: false);
         var reach = new RemoteReachability(s, OnlineMode.Auto);
         s.Fetch();
         Assert.True(reach.IsReachable);
-        _server.Route("/good.json", _ => Task.Delay(Timeout.Infinite, _server.Stopping));
+        // The server goes away: its port now refuses.
+        going.Dispose();
         s.Fetch();
         Assert.False(reach.IsReachable);
+        // Without a cache the values go back to the defaults with it.
+        Assert.Equal(RemoteSettingsSource.Defaults, s.Source);
         Assert.False(new RemoteReachability(null, OnlineMode.Auto).IsReachable);
     }
 
