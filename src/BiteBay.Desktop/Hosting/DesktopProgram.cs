@@ -42,8 +42,8 @@ public static class DesktopProgram
         ctx.Services.Quit = () => ctx.Services.QuitRequested = true;
         // A headless run opens nothing; it keeps the engine's recording opener.
         if (plan.Mode != LaunchMode.Headless) ctx.Services.AddressOpener = new BrowserAddressOpener(log);
-        // The window asks the machine whether it is online; a headless run keeps a fixed answer.
-        if (plan.Mode != LaunchMode.Headless) ctx.Services.Reachability = new SystemReachability();
+        // Online is whether our own server answered; a fixed-step run keeps a fixed answer unless told.
+        RemoteServices.Install(ctx, options, log);
         return plan.Mode == LaunchMode.Headless
             ? HeadlessRunner.Run(ctx, options, game)
             : WindowHost.Run(ctx, options, game);

@@ -1,4 +1,5 @@
 using BiteBay.Desktop.Rendering;
+using BiteBay.Engine;
 using BiteBay.Game;
 
 namespace BiteBay.Desktop.Launch;
@@ -40,6 +41,12 @@ public sealed class DesktopOptions
 
     /// <summary>The native libraries' own warnings and errors go to the log; without it they are kept quiet.</summary>
     public bool Verbose { get; set; }
+
+    /// <summary>Set by --remote-settings: the settings document's address, over the config file's.</summary>
+    public string? RemoteSettingsAddress { get; set; }
+
+    /// <summary>Set by --online: how reachability is decided, over the config file's.</summary>
+    public OnlineMode? Online { get; set; }
 
     public bool Help { get; set; }
 

@@ -44,6 +44,14 @@ public static class OptionsParser
                 o.Quality = (GraphicsQuality)n;
                 o.QualityPinned = true;
             }),
+        new("--remote-settings", "URL", _ => $"read the ad order and other remote settings from the http or https URL (default {RemoteOptions.DefaultAddress}; headless and screenshot runs ask only when given)",
+            v => BiteBay.Engine.HttpRemoteSettings.ParseAddress(v.Text) != null
+                ? Set(() => v.Options.RemoteSettingsAddress = v.Text)
+                : $"--remote-settings needs an absolute http or https address, not '{v.Text}'."),
+        new("--online", "MODE", _ => "auto: online when the remote-settings server answers (the default); always; never",
+            v => BiteBay.Engine.RemoteReachability.ParseMode(v.Text) is { } mode
+                ? Set(() => v.Options.Online = mode)
+                : $"--online is auto, always or never, not '{v.Text}'."),
         Flag("--fullscreen", "start borderless full screen (F11 toggles it)", o => o.Fullscreen = true),
         Flag("--fps", "show the frame rate from the start (F3 toggles it)", o => o.Game.ShowFps = true),
         new("--screenshot", "FILE", _ => "draw --frames frames at a fixed 1/60 s, save them as the PNG FILE and exit", Screenshot),

@@ -1,0 +1,29 @@
+using BiteBay.Desktop.Launch;
+using BiteBay.Engine;
+
+namespace BiteBay.Desktop.Hosting;
+
+/// <summary>
+/// Remote settings and reachability of a desktop run, fetched once before the first scene. Fixed-step
+/// runs (headless, screenshots) ask no server unless their command names one: they are what tests
+/// and scripts run, and their picture or hash must not hang on whatever listens on this machine.
+/// </summary>
+internal static class RemoteServices
+{
+    public static void Install(EngineContext ctx, DesktopOptions options, Log log)
+    {
+        string folder = options.Game.DataDirectory ?? PrefsStore.DefaultDirectory();
+        RemoteOptions remote = RemoteOptions.Resolve(options, RemoteOptions.ReadFileText(folder), out string? problem);
+        if (problem != null) log.Error(problem);
+        if (options.FixedStep && !remote.AddressGiven)
+        {
+            // Offline and quick: the fixed answer stays unless --online says otherwise.
+            if (options.Online != null) ctx.Services.Reachability = new RemoteReachability(null, remote.Mode);
+            return;
+        }
+        var settings = new HttpRemoteSettings(remote.Address, options.Game.InMemoryStore ? null : folder, log);
+        settings.Fetch();
+        ctx.Services.RemoteSettings = settings;
+        ctx.Services.Reachability = new RemoteReachability(settings, remote.Mode);
+    }
+}

@@ -1,0 +1,3 @@
+using BiteBay.LocalServer;
+
+return ServerCommand.Run(args, Console.Out, Console.Error);
