@@ -93,7 +93,21 @@ public static class BiteBayGame
     public static void Start(EngineContext ctx, GameLaunchOptions options)
     {
         string first = options.StartScene ?? (options.Level != null ? SceneName.Gameplay : options.OpenStore ? SceneName.Menu : SceneName.Start);
+        if (options.ShowAd != null) PreviewAd(ctx, options.ShowAd);
         ctx.Scenes.LoadNow(first);
+    }
+
+    /// <summary>Shows a house ad as soon as one has loaded, over whatever the first scene is.</summary>
+    private static void PreviewAd(EngineContext ctx, string kind)
+    {
+        void Added(SceneDefinition scene)
+        {
+            ctx.Scenes.SceneLoaded -= Added;
+            GameObject preview = ctx.CreateObject("AdPreview");
+            ctx.DontDestroyOnLoad(preview);
+            preview.AddComponent<Content.Ads.AdPreview>(p => p.kind = kind);
+        }
+        ctx.Scenes.SceneLoaded += Added;
     }
 
     // The first menu scene opens on the store panel of the stored mode, in place of whatever panel it shows.

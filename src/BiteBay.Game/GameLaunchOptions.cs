@@ -45,6 +45,9 @@ public sealed class GameLaunchOptions
     /// <summary>Presses the objective panel's button as the level starts (screenshots of play, demos).</summary>
     public bool ConfirmObjective;
 
+    /// <summary>A house ad to show as soon as it has loaded ("interstitial" or "video"), to try the ads at once; null for none.</summary>
+    public string? ShowAd;
+
     /// <summary>A hero level with a tower and a buoy plays itself through (a demo; screenshots of the climb and the swim).</summary>
     public bool Demo;
 

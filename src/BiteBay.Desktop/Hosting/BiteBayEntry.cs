@@ -1,6 +1,7 @@
 using BiteBay.Desktop.Launch;
 using BiteBay.Engine;
 using BiteBay.Game;
+using BiteBay.Game.Content.Ads;
 
 namespace BiteBay.Desktop.Hosting;
 
@@ -10,6 +11,9 @@ internal sealed class BiteBayEntry : IGameEntry
     public GameLimits Limits => new(BiteBayGame.SceneNames, BiteBayGame.LevelCount, BiteBayGame.PredatorCount, BiteBayGame.MenuPanelNames, BiteBayGame.MissionCount);
 
     public EngineContext Create(DesktopOptions options, Log log) => BiteBayGame.Create(options.Game, log);
+
+    public void InstallAds(EngineContext context, DesktopOptions options, Log log) =>
+        HouseAds.Install(context, HouseAdConfig.Load(options.HouseAdsConfig, log));
 
     public void Start(EngineContext context, DesktopOptions options) => BiteBayGame.Start(context, options.Game);
 

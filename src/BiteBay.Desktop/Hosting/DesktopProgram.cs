@@ -44,6 +44,8 @@ public static class DesktopProgram
         if (plan.Mode != LaunchMode.Headless) ctx.Services.AddressOpener = new BrowserAddressOpener(log);
         // Online is whether our own server answered; a fixed-step run keeps a fixed answer unless told.
         RemoteServices.Install(ctx, options, log);
+        // The house ads draw on the screen; before the first scene, so they read the keys first.
+        if (plan.Mode != LaunchMode.Headless) game.InstallAds(ctx, options, log);
         return plan.Mode == LaunchMode.Headless
             ? HeadlessRunner.Run(ctx, options, game)
             : WindowHost.Run(ctx, options, game);

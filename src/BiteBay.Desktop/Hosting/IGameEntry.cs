@@ -11,6 +11,9 @@ public interface IGameEntry
     /// <summary>Builds the running game (preferences, services, scenes) without starting it.</summary>
     EngineContext Create(DesktopOptions options, Log log);
 
+    /// <summary>Puts the game's ad networks in place; windowed runs only, so a headless run stays as it was.</summary>
+    void InstallAds(EngineContext context, DesktopOptions options, Log log) { }
+
     /// <summary>Loads the first scene; called once the host's backends are in place.</summary>
     void Start(EngineContext context, DesktopOptions options);
 

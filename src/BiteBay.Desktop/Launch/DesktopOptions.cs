@@ -48,6 +48,9 @@ public sealed class DesktopOptions
     /// <summary>Set by --online: how reachability is decided, over the config file's.</summary>
     public OnlineMode? Online { get; set; }
 
+    /// <summary>Set by --house-ads: the house ad networks' fill, delays and failures, over the built-in ones.</summary>
+    public string? HouseAdsConfig { get; set; }
+
     public bool Help { get; set; }
 
     public bool Version { get; set; }

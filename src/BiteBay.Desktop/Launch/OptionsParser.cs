@@ -52,6 +52,10 @@ public static class OptionsParser
             v => BiteBay.Engine.RemoteReachability.ParseMode(v.Text) is { } mode
                 ? Set(() => v.Options.Online = mode)
                 : $"--online is auto, always or never, not '{v.Text}'."),
+        new("--house-ads", "FILE", _ => "the house ad networks' fill rates, load delays and failures from the JSON FILE (a damaged one is logged and the built-in settings used)",
+            v => v.Text!.Length == 0 ? "--house-ads needs a file name." : Set(() => v.Options.HouseAdsConfig = v.Text)),
+        new("--show-ad", "KIND", _ => "try a house ad at once, as soon as it has loaded: interstitial or video",
+            v => v.Text is "interstitial" or "video" ? Set(() => v.Options.Game.ShowAd = v.Text) : $"--show-ad is interstitial or video, not '{v.Text}'."),
         Flag("--fullscreen", "start borderless full screen (F11 toggles it)", o => o.Fullscreen = true),
         Flag("--fps", "show the frame rate from the start (F3 toggles it)", o => o.Game.ShowFps = true),
         new("--screenshot", "FILE", _ => "draw --frames frames at a fixed 1/60 s, save them as the PNG FILE and exit", Screenshot),

@@ -115,7 +115,7 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--help=1" }, "--help takes no value; '1' was given.")]
     [InlineData(new[] { "--version=" }, "--version takes no value; '' was given.")]
     [InlineData(new[] { "--he" }, "Option '--he' is ambiguous: it begins --height, --headless, --help.")]
-    [InlineData(new[] { "--s", "x" }, "Option '--s' is ambiguous: it begins --scene, --screenshot, --script, --store, --stats.")]
+    [InlineData(new[] { "--s", "x" }, "Option '--s' is ambiguous: it begins --scene, --show-ad, --screenshot, --script, --store, --stats.")]
     [InlineData(new[] { "--pred", "1", "--predator", "2" }, "--predator was given twice")]
     [InlineData(new[] { "--lev", "1" }, "Option '--lev' is ambiguous: it begins --levels-dir, --level.")]
     [InlineData(new[] { "--headless", "--frames", "9223372036854775808" }, "--frames expects a number of frames from 1 to 9223372036854775807, not '9223372036854775808'.")]

@@ -60,10 +60,11 @@ public sealed class GameScenario : IDisposable
     }
 
     /// <summary>Starts the game with launch options of the test's own (a layout folder, a start scene), after <paramref name="seed"/> prepares the stored data.</summary>
-    public static GameScenario Start(GameLaunchOptions options, Action<PrefsStore>? seed = null, string? dataDir = null)
+    public static GameScenario Start(GameLaunchOptions options, Action<PrefsStore>? seed = null, string? dataDir = null, Action<EngineContext>? beforeStart = null)
     {
         var s = new GameScenario(dataDir ?? NewDataDirectory(), options);
         seed?.Invoke(s.Context.Prefs);
+        beforeStart?.Invoke(s.Context);
         BiteBayGame.Start(s.Context, s.Options);
         return s;
     }

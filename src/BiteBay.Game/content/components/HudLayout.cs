@@ -20,6 +20,13 @@ public sealed class HudLayout : Component
     public const float Top = 28;
 
     public const float RowHeight = 84;
+
+    /// <summary>
+    /// How far the HUD's bottom-centre boxes rise to leave the banner during play its strip (50
+    /// units tall, 4 above the edge): the lowest box then starts 58 units up, and the clock still
+    /// clears the count-down's numbers in the widest windows.
+    /// </summary>
+    public const float BannerReserve = 34;
     public const float TargetWidth = 240;
     public const float HintWidth = 620;
 

@@ -127,7 +127,7 @@ public static class MissionUi
         }
 
         // ---- the time left, over the speed at the bottom centre ----
-        Image clockBack = ui.ImageAt("ClockBox", hud, Bottom, Bottom, new Vector2(0, -96), new Vector2(200, 60), Palette.PanelFill, corner: 20);
+        Image clockBack = ui.ImageAt("ClockBox", hud, Bottom, Bottom, new Vector2(0, -96 - HudLayout.BannerReserve), new Vector2(200, 60), Palette.PanelFill, corner: 20);
         Text clock = ui.LabelAt("ClockText", clockBack.gameObject, "0:00", 40, Centre, Centre, Vector2.Zero, new Vector2(190, 56), TextAnchor.MiddleCenter, Palette.TextLight);
         clock.bold = true;
         result.Clock = clock;
@@ -164,7 +164,7 @@ public static class MissionUi
         result.InstructionText = instruction;
 
         // ---- the speed readout, bottom centre between the stick and the brake ----
-        GameObject speedBox = ui.ImageAt("SpeedBox", hud, Bottom, Bottom, new Vector2(0, -24), new Vector2(200, 64), Palette.PanelFill, corner: 20).gameObject;
+        GameObject speedBox = ui.ImageAt("SpeedBox", hud, Bottom, Bottom, new Vector2(0, -24 - HudLayout.BannerReserve), new Vector2(200, 64), Palette.PanelFill, corner: 20).gameObject;
         Text speed = ui.LabelAt("SpeedText", speedBox, "0", 40, Centre, Centre, Vector2.Zero, new Vector2(190, 60), TextAnchor.MiddleCenter, Palette.TextLight);
         speed.bold = true;
         result.SpeedText = speed;
@@ -223,8 +223,8 @@ public static class MissionUi
         {
             bool go = i == 3;
             GameObject step = ui.Node(names[i], overlay);
-            // Below the pick-up bar's place, over the road ahead of the car.
-            ui.Rect(step).Place(Centre, Centre, new Vector2(0, 20), new Vector2(240, 240));
+            // In the middle, over the road ahead of the car.
+            ui.Rect(step).Place(Centre, Centre, Vector2.Zero, new Vector2(240, 240));
             step.AddComponent<Image>(img =>
             {
                 img.sprite = SpriteFactory.Disc();
