@@ -24,7 +24,21 @@ public static class PromotedGameIcon
     /// <summary>Opens a stored store page; anything but an absolute web address is logged and ignored.</summary>
     public static void Open(EngineContext context, string who, string address)
     {
-        if (!context.Services.OpenAddress(address)) context.Log.Error(who + ": not a web address, not opened: " + Quote(address));
+        if (!IsPlainWebAddress(address) || !context.Services.OpenAddress(address)) context.Log.Error(who + ": not a web address, not opened: " + Quote(address));
+    }
+
+    /// <summary>
+    /// The stored text itself must be a bare web address: it comes from the network, so white
+    /// space, control characters and quotes (which the address parser would quietly mend) refuse it.
+    /// </summary>
+    public static bool IsPlainWebAddress(string address)
+    {
+        if (!address.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && !address.StartsWith("http://", StringComparison.OrdinalIgnoreCase)) return false;
+        foreach (char c in address)
+        {
+            if (char.IsControl(c) || char.IsWhiteSpace(c) || c is '"' or '\'' or '`' or '<' or '>' or '\\') return false;
+        }
+        return true;
     }
 
     // Keep a hostile address on one log line and short.
