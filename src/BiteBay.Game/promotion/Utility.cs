@@ -11,7 +11,7 @@ namespace BiteBay.Game;
 /// </summary>
 public static class Utility
 {
-    /// <summary>Result of the last collider test.</summary>
+    /// <summary>Result of the last <see cref="isClicked_2D(Collider2D, int)"/> test.</summary>
     public static bool status;
 
     /// <summary>Result of the last <see cref="getTouched_Phase2D"/>.</summary>
@@ -101,6 +101,27 @@ public static class Utility
     }
 
     public static Vector2 getDeltaPositionVector2() => vector2D_getDeltaPositonVector2;
+
+    /// <summary>Whether a finger landing this frame hits <paramref name="collider2D"/> on the mask's layers; kept in <see cref="status"/>.</summary>
+    public static bool isClicked_2D(Collider2D collider2D, int detectedLayer)
+    {
+        status = false;
+        if (isTouchedDown()) status = PointerCollider(detectedLayer) == collider2D;
+        return status;
+    }
+
+    public static bool isClicked_2D(Collider2D collider2D) => isClicked_2D(collider2D, ~0);
+
+    /// <summary>The collider a finger landing this frame hits, over all layers, or null.</summary>
+    public static Collider2D? isClicked_2D() => isTouchedDown() ? PointerCollider(~0) : null;
+
+    // The pointer's world point at depth 0, as getPositionVector2 finds it.
+    private static Collider2D? PointerCollider(int layerMask)
+    {
+        if (_context == null) return null;
+        Vector3 world = _context.FindWithTag(Camera.MainCameraTag)?.transform.position ?? Vector3.Zero;
+        return Collider2D.OverlapPoint(_context, new Vector2(world.X, world.Y), layerMask);
+    }
 
     /// <summary>A routine that waits <paramref name="time"/> seconds of scaled time once.</summary>
     public static IEnumerator Waiting(float time)

@@ -54,3 +54,48 @@ public sealed class UtilityTests
         Assert.Equal(Vector2.Zero, Utility.getDeltaPositionVector2());
     }
 }
+
+[Collection("Statics")]
+public sealed class UtilityClickTests
+{
+    // The camera looks down the z axis from (2, 1); a perspective view puts depth 0 on the camera itself.
+    public static TheoryData<string, int, bool, bool> Clicks => new()
+    {
+        // fingers (one landing, one held, two), mask, tested against the near box (else the far one), status
+        { "landing", ~0, true, true },
+        { "landing", 1 << 5, true, true },
+        { "landing", 1 << 4, true, false },
+        { "held", ~0, true, false },
+        { "two", ~0, true, false },
+        { "landing", ~0, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clicks))]
+    public void A_landing_finger_finds_the_flat_collider_under_the_camera(string fingers, int mask, bool askNear, bool status)
+    {
+        using var rig = new FeedRig();
+        GameObject cam = rig.Context.CreateObject("Cam");
+        cam.tag = BiteBay.Engine.Camera.MainCameraTag;
+        cam.transform.position = new Vector3(2, 1, -10);
+        GameObject near = rig.Context.CreateObject("Near");
+        near.layer = 5;
+        near.transform.position = new Vector3(2.3f, 0.8f, 0);
+        Collider2D nearBox = near.AddComponent<Collider2D>();
+        GameObject far = rig.Context.CreateObject("Far");
+        far.transform.position = new Vector3(9, 9, 0);
+        Collider2D farBox = far.AddComponent<Collider2D>();
+        Utility.status = true;
+        var landing = new Touch { position = new Vector2(10, 10), phase = TouchPhase.Began };
+        Touch[] touches = fingers switch
+        {
+            "landing" => [landing],
+            "held" => [landing with { phase = TouchPhase.Stationary }],
+            _ => [landing, landing with { fingerId = 1 }],
+        };
+        rig.Context.Input.SetTouches(touches);
+        Assert.Equal(status, Utility.isClicked_2D(askNear ? nearBox : farBox, mask));
+        Assert.Equal(status, Utility.status);
+        Assert.Equal(fingers == "landing" ? "Near" : null, Utility.isClicked_2D()?.name);
+    }
+}
