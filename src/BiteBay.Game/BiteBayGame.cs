@@ -164,5 +164,8 @@ public static class BiteBayGame
         TriggerSwitch.ResetStatics();
         AchievementUpdater.ResetStatics();
         AchievementManager.current = null;
+        SelfCrossPromotionHandler.ResetStatics();
+        NativeAdsHandler.ResetStatics();
+        MoreAppsHandler.ResetStatics();
     }
 }

@@ -25,5 +25,6 @@ internal static class RemoteServices
         settings.Fetch();
         ctx.Services.RemoteSettings = settings;
         ctx.Services.Reachability = new RemoteReachability(settings, remote.Mode);
+        if (remote.Mode != OnlineMode.Never) ctx.Services.WebRequests = new HttpWebRequests();
     }
 }

@@ -34,6 +34,9 @@ public sealed class Services
     /// <summary>Settings kept on a server (the ad networks' order); defaults until the program fetches them.</summary>
     public IRemoteSettings RemoteSettings { get; set; } = new DefaultRemoteSettings();
 
+    /// <summary>Web fetches polled by routines; none reach outside until the program puts its HTTP form here.</summary>
+    public IWebRequests WebRequests { get; set; } = new NoWebRequests();
+
     /// <summary>Rewarded and plain video ads; none is ever ready until the game puts its network here.</summary>
     public IVideoAdNetwork VideoAds { get; set; } = new NeverReadyVideoAdNetwork();
 
