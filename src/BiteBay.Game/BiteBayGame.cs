@@ -66,6 +66,8 @@ public static class BiteBayGame
 
         ResetStatics();
         AdsBannerInterstitial.Bind(ctx);
+        // The link feeds go through the context's web requests, which stay offline unless the program says otherwise.
+        FeedWeb.Join(ctx);
         // The daily gift pays coins: the one way the item store's currency comes in.
         if (ctx.Services.TimedRewards is DailyTimedRewards daily) daily.Reward = CoinsPanel.DailyGift;
         LevelLayoutFile.Folder = options.LevelsDirectory;

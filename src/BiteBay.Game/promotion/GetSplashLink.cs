@@ -45,8 +45,8 @@ public sealed class GetSplashLink : Component
             Log.Error("GetSplashLink: no link feed address configured");
             yield break;
         }
-        FeedRequest request = FeedWeb.Get(address);
-        yield return new WaitUntil(() => request.IsDone);
+        WebRequest request = FeedWeb.Get(address);
+        yield return new WaitUntil(() => request.isDone);
         if (!string.IsNullOrEmpty(request.error))
         {
             Log.Error("GetSplashLink: " + request.error);
@@ -55,7 +55,7 @@ public sealed class GetSplashLink : Component
         Dictionary<string, string> map;
         try
         {
-            map = FeedParser.manipulateXMLString(request.text);
+            map = FeedParser.manipulateXMLString(request.text ?? "");
         }
         catch (FormatException e)
         {
@@ -104,8 +104,8 @@ public sealed class Rating : Component
             Log.Error("Rating: no rating feed address configured");
             yield break;
         }
-        FeedRequest request = FeedWeb.Get(address);
-        yield return new WaitUntil(() => request.IsDone);
+        WebRequest request = FeedWeb.Get(address);
+        yield return new WaitUntil(() => request.isDone);
         if (!string.IsNullOrEmpty(request.error))
         {
             Log.Error("Rating: " + request.error);
@@ -113,7 +113,7 @@ public sealed class Rating : Component
         }
         try
         {
-            ratingDictionary = FeedParser.manipulateXMLString(request.text);
+            ratingDictionary = FeedParser.manipulateXMLString(request.text ?? "");
         }
         catch (FormatException e)
         {

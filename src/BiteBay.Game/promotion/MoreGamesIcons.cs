@@ -14,10 +14,10 @@ public static class PromotedGameIcon
     public static IEnumerator LoadIcon(string address, Image? render)
     {
         if (render == null || string.IsNullOrWhiteSpace(address)) yield break;
-        FeedRequest request = FeedWeb.Get(address);
-        yield return new WaitUntil(() => request.IsDone);
+        WebRequest request = FeedWeb.Get(address);
+        yield return new WaitUntil(() => request.isDone);
         if (!string.IsNullOrEmpty(request.error)) yield break;
-        Sprite? sprite = FeedWeb.DecodeIcon(request.bytes);
+        Sprite? sprite = FeedWeb.DecodeIcon(request.bytes ?? []);
         if (sprite != null) render.sprite = sprite;
     }
 

@@ -28,9 +28,9 @@ public sealed class FeedRig : IDisposable
         FeedWeb.Get = address =>
         {
             Requested.Add(address);
-            var r = new FeedRequest();
-            if (Answers.TryGetValue(address, out byte[]? body)) r.Complete(body);
-            else r.Fail("404 Not Found");
+            var r = new WebRequest(address);
+            if (Answers.TryGetValue(address, out byte[]? body)) r.Complete(null, body);
+            else r.Complete("404 Not Found", null);
             return r;
         };
         // A picture is any body starting with 'P'; its name is the rest.
