@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 using System.Text.Json;
 
 namespace BiteBay.Engine;
@@ -108,64 +107,13 @@ public sealed class HttpRemoteSettings : IRemoteSettings
     /// <summary>The body, or why there is none. Redirects are followed by hand, and only within the address's own scheme.</summary>
     private async Task<(string? Failure, byte[]? Body)> DownloadAsync(Uri address)
     {
-        using var cts = new CancellationTokenSource(Timeout);
         using var handler = new SocketsHttpHandler { AllowAutoRedirect = false, UseProxy = false, ConnectTimeout = Timeout };
         using var client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-        Uri current = address;
-        try
-        {
-            for (int hop = 0; ; hop++)
-            {
-                using var request = new HttpRequestMessage(HttpMethod.Get, current);
-                using HttpResponseMessage response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-                Answered = true;
-                int status = (int)response.StatusCode;
-                if (status is >= 300 and < 400 && response.Headers.Location is { } location)
-                {
-                    if (hop >= MaxRedirects) return ("too many redirects", null);
-                    Uri next = location.IsAbsoluteUri ? location : new Uri(current, location);
-                    if (next.Scheme != address.Scheme) return ($"redirect to another scheme: {next.Scheme}", null);
-                    current = next;
-                    continue;
-                }
-                if (response.StatusCode != HttpStatusCode.OK) return ($"HTTP {status.ToString(CultureInfo.InvariantCulture)}", null);
-                if (response.Content.Headers.ContentLength > MaxBodyBytes) return ("document over 64 KB", null);
-                return await ReadCappedAsync(response.Content, cts.Token).ConfigureAwait(false);
-            }
-        }
-        catch (OperationCanceledException)
-        {
-            return ($"no answer within {Timeout.TotalMilliseconds.ToString(CultureInfo.InvariantCulture)} ms", null);
-        }
-        catch (HttpRequestException e)
-        {
-            return (e.InnerException?.Message ?? e.Message, null);
-        }
-        catch (IOException e)
-        {
-            return (e.Message, null);
-        }
-        catch (InvalidOperationException e)
-        {
-            return (e.Message, null);
-        }
+        var rules = new BoundedFetch.Rules(Timeout, MaxBodyBytes, MaxRedirects, SameScheme, "document over 64 KB", () => Answered = true);
+        return await BoundedFetch.GetAsync(client, address, rules).ConfigureAwait(false);
     }
 
-    /// <summary>Reads at most one byte past the cap, so a server that lies about (or omits) its length cannot fill memory.</summary>
-    private static async Task<(string? Failure, byte[]? Body)> ReadCappedAsync(HttpContent content, CancellationToken token)
-    {
-        await using Stream stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        byte[] buffer = new byte[MaxBodyBytes + 1];
-        int length = 0;
-        while (length < buffer.Length)
-        {
-            int n = await stream.ReadAsync(buffer.AsMemory(length), token).ConfigureAwait(false);
-            if (n == 0) break;
-            length += n;
-        }
-        if (length > MaxBodyBytes) return ("document over 64 KB", null);
-        return (null, buffer[..length]);
-    }
+    private static string? SameScheme(Uri from, Uri to) => to.Scheme == from.Scheme ? null : $"redirect to another scheme: {to.Scheme}";
 
     /// <summary>A JSON object's integer members; members of other kinds are left out, so their keys read as the default.</summary>
     internal static string? Parse(ReadOnlySpan<byte> body, out Dictionary<string, int>? values)

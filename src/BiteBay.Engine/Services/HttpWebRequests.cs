@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net;
 
 namespace BiteBay.Engine;
 
@@ -45,43 +44,8 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
         return request;
     }
 
-    private async Task<(string? Failure, byte[]? Body)> FetchAsync(Uri address)
-    {
-        using var cts = new CancellationTokenSource(Timeout);
-        Uri current = address;
-        try
-        {
-            for (int hop = 0; ; hop++)
-            {
-                using var message = new HttpRequestMessage(HttpMethod.Get, current);
-                using HttpResponseMessage response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-                int status = (int)response.StatusCode;
-                if (status is >= 300 and < 400 && response.Headers.Location is { } location)
-                {
-                    if (hop >= MaxRedirects) return ("too many redirects", null);
-                    Uri next = location.IsAbsoluteUri ? location : new Uri(current, location);
-                    if (RedirectRefusal(current, next) is { } refusal) return (refusal, null);
-                    current = next;
-                    continue;
-                }
-                if (response.StatusCode != HttpStatusCode.OK) return ($"HTTP {status.ToString(CultureInfo.InvariantCulture)}", null);
-                if (response.Content.Headers.ContentLength > MaxBodyBytes) return (TooLarge(), null);
-                return await ReadCappedAsync(response.Content, cts.Token).ConfigureAwait(false);
-            }
-        }
-        catch (OperationCanceledException)
-        {
-            return ($"no answer within {Timeout.TotalMilliseconds.ToString(CultureInfo.InvariantCulture)} ms", null);
-        }
-        catch (HttpRequestException e)
-        {
-            return (e.InnerException?.Message ?? e.Message, null);
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException)
-        {
-            return (e.Message, null);
-        }
-    }
+    private Task<(string? Failure, byte[]? Body)> FetchAsync(Uri address) =>
+        BoundedFetch.GetAsync(_client, address, new BoundedFetch.Rules(Timeout, MaxBodyBytes, MaxRedirects, RedirectRefusal, TooLarge()));
 
     /// <summary>Why a redirect is not followed, or null when it may be: only to the web, and never down from https to http.</summary>
     internal static string? RedirectRefusal(Uri from, Uri to)
@@ -92,22 +56,6 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
     }
 
     private string TooLarge() => $"body over {MaxBodyBytes.ToString(CultureInfo.InvariantCulture)} bytes";
-
-    /// <summary>Reads at most one byte past the cap, so a server that lies about (or omits) its length cannot fill memory.</summary>
-    private async Task<(string? Failure, byte[]? Body)> ReadCappedAsync(HttpContent content, CancellationToken token)
-    {
-        await using Stream stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        using var kept = new MemoryStream();
-        byte[] buffer = new byte[16 * 1024];
-        while (true)
-        {
-            int n = await stream.ReadAsync(buffer, token).ConfigureAwait(false);
-            if (n == 0) break;
-            kept.Write(buffer, 0, n);
-            if (kept.Length > MaxBodyBytes) return (TooLarge(), null);
-        }
-        return (null, kept.ToArray());
-    }
 
     public void Dispose() => _client.Dispose();
 }
