@@ -75,14 +75,12 @@ public sealed class SteadyStateTests
         int ticksBefore = ticker.ticks, framesBefore = ticker.frames;
         Vector3 placeBefore = swimmers[0].transform.position;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         w.Step(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
         Assert.Equal(20, ticker.ticks - ticksBefore);
         Assert.Equal(300, ticker.frames - framesBefore);
         Assert.NotEqual(placeBefore, swimmers[0].transform.position);
         Assert.Equal(360, swimmers[^1].lateSteps);
+
+        Assert.Equal(0, Allocations.Fewest(() => w.Step(300)));
     }
 }

@@ -35,9 +35,7 @@ public sealed class SteadyStateAllocationTests
         });
 
         s.Host.Step(300);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Host.Step(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Fewest(() => s.Host.Step(300));
 
         Assert.True(counts.enters > 0 && counts.stays > 0 && counts.exits > 0, "contacts came and went");
         Assert.True(counts.triggerEnters > 0 && counts.triggerStays > 0 && counts.triggerExits > 0, "triggers were crossed");

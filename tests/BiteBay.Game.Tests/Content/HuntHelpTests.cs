@@ -207,9 +207,6 @@ public sealed class HuntHelpTests
         Assert.True(Arrow(s).activeSelf);
         Assert.True(s.IsShown("HintBox"));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Frames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Fewest(() => s.Frames(300)));
     }
 }

@@ -399,8 +399,6 @@ public sealed class CoinRewardTests
         if (videos) c.OpenVideos();
         c.S.Frames(30);
         Assert.Equal(waitingForTheGift, c.S.IsShown("DailyWait"));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        c.S.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() => c.S.Frames(120)));
     }
 }

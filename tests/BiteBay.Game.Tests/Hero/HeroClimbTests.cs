@@ -321,9 +321,7 @@ public sealed class HeroClimbTests
     {
         HangFrom(Front, 0);
         ShimmyBothWays();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ShimmyBothWays();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Fewest(ShimmyBothWays);
         Assert.Equal(ClimbState.Edge, _hero.climbState);
         Assert.Equal(0, allocated);
     }

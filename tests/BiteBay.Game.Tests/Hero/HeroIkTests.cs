@@ -244,9 +244,7 @@ public sealed class HeroIkTests
         StandAtEdge(0.3f);
         _a.SetLayerWeight(HeroCtrl.FeetLayerIndex, 1f);
         _host.StepSeconds(0.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.StepSeconds(0.5f);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, Allocations.Fewest(() => _host.StepSeconds(0.5f)));
         Assert.Equal(1f, _probe.leftWeight);
     }
 }

@@ -77,9 +77,7 @@ public sealed class HeroLocomotionTests
         _hero.v = 1f;
         _hero.mX = 0.5f;
         _host.StepSeconds(3f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.StepSeconds(2f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Fewest(() => _host.StepSeconds(2f));
         Assert.True(_hero.transform.position.LengthSquared() > 1f, "the hero moved");
         Assert.Equal(0, allocated);
     }

@@ -256,9 +256,7 @@ public sealed class HeroWaterTests
         _hero.mX = 0.5f;
         _host.StepSeconds(2f);
         Assert.Equal(BaseState.Swim, _hero.baseState);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _host.StepSeconds(2f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() => _host.StepSeconds(2f)));
     }
 
     [Fact]

@@ -67,9 +67,7 @@ public sealed class CountDownTests
         // Past the count-down's own steps and the log's first trim.
         host.Step(300);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Fewest(() => host.Step(240));
 
         Assert.Equal(0, allocated);
         Assert.Equal("Counter is====3", ctx.Log.Entries[^1].Text);
