@@ -16,10 +16,10 @@ public static class BiteBayGame
     /// </summary>
     private static readonly (string Name, string[] Aliases, Action<EngineContext, GameLaunchOptions> Build)[] SceneList =
     [
-        (SceneName.Start, [], (c, _) => StartScene.Build(c)),
-        (SceneName.Menu, [], (c, o) => MenuScene.Build(c, o.TakeStartPanel())),
+        (SceneName.Start, [], (c, o) => StartScene.Build(c, new PromotionLinks(o.PromotionAddress))),
+        (SceneName.Menu, [], (c, o) => MenuScene.Build(c, o.TakeStartPanel(), new PromotionLinks(o.PromotionAddress))),
         (SceneName.Gameplay, [SceneName.GameplayAlias], GameplayScene.Build),
-        (SceneName.MenuVariant, [], (c, o) => MenuScene.Build(c, o.TakeStartPanel())),
+        (SceneName.MenuVariant, [], (c, o) => MenuScene.Build(c, o.TakeStartPanel(), new PromotionLinks(o.PromotionAddress))),
     ];
 
     /// <summary>The menu panels a start may open in place of the first menu.</summary>
@@ -169,5 +169,9 @@ public static class BiteBayGame
         SelfCrossPromotionHandler.ResetStatics();
         NativeAdsHandler.ResetStatics();
         MoreAppsHandler.ResetStatics();
+        GetSplashLink.mainServerUrl = null;
+        MoreGamesForMenu.currentIcon = 0;
+        MoreGamesForEnd.number = 0;
+        PromotionWindow.shownThisRun = false;
     }
 }

@@ -54,6 +54,9 @@ public sealed class GameLaunchOptions
     /// <summary>The menu opens on the predator store, over its show-room (screenshots, trying the store).</summary>
     public bool OpenStore;
 
+    /// <summary>The base address of the cross-promotion's catalogues and feeds; null is the local promotion server.</summary>
+    public string? PromotionAddress;
+
     /// <summary>Keeps the store in memory only (benchmarks).</summary>
     public bool InMemoryStore;
 

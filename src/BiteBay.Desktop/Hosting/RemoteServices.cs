@@ -15,6 +15,7 @@ internal static class RemoteServices
         string folder = options.Game.DataDirectory ?? PrefsStore.DefaultDirectory();
         RemoteOptions remote = RemoteOptions.Resolve(options, RemoteOptions.ReadFileText(folder), out string? problem);
         if (problem != null) log.Error(problem);
+        options.Game.PromotionAddress = remote.Promotion;
         if (options.FixedStep && !remote.AddressGiven)
         {
             // Offline and quick: the fixed answer stays unless --online says otherwise.

@@ -45,6 +45,9 @@ public sealed class DesktopOptions
     /// <summary>Set by --remote-settings: the settings document's address, over the config file's.</summary>
     public string? RemoteSettingsAddress { get; set; }
 
+    /// <summary>The cross-promotion's base address from the command line; null when not given.</summary>
+    public string? PromotionAddress { get; set; }
+
     /// <summary>Set by --online: how reachability is decided, over the config file's.</summary>
     public OnlineMode? Online { get; set; }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using BiteBay.Desktop.Rendering;
+using BiteBay.Game.Content;
 
 namespace BiteBay.Desktop.Launch;
 
@@ -48,6 +49,10 @@ public static class OptionsParser
             v => BiteBay.Engine.HttpRemoteSettings.ParseAddress(v.Text) != null
                 ? Set(() => v.Options.RemoteSettingsAddress = v.Text)
                 : $"--remote-settings needs an absolute http or https address, not '{v.Text}'."),
+        new("--promotion", "URL", _ => $"read the cross-promotion's catalogues and feeds from under the http or https URL (default {PromotionLinks.DefaultBase}; headless and screenshot runs ask only when given)",
+            v => BiteBay.Engine.HttpRemoteSettings.ParseAddress(v.Text) != null
+                ? Set(() => v.Options.PromotionAddress = v.Text)
+                : $"--promotion needs an absolute http or https address, not '{v.Text}'."),
         new("--online", "MODE", _ => "auto: online when the remote-settings server answers (the default); always; never",
             v => BiteBay.Engine.RemoteReachability.ParseMode(v.Text) is { } mode
                 ? Set(() => v.Options.Online = mode)

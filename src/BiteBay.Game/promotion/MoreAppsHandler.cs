@@ -24,6 +24,9 @@ public sealed class MoreAppsHandler : PromotionCatalogue
     /// <summary>The list view's entries, in order.</summary>
     public readonly List<ItemContainer> entries = new();
 
+    /// <summary>Raised at every change of the entries, so a view redraws only then.</summary>
+    public int entriesVersion;
+
     protected override string LogPrefix => "MoreAppsPage: ";
     protected override string CacheFileName => "Moltec_MoreApps.json";
     protected override string IconFilePrefix => "MoreAppIcon_";
@@ -35,17 +38,54 @@ public sealed class MoreAppsHandler : PromotionCatalogue
 
     public IEnumerator updateMoreAppsPage(string text) => UpdateWithDownloaded(text);
 
-    protected override void PreparePage() => _moreAppsBtn?.gameObject.SetActive(false);
+    protected override void PreparePage()
+    {
+        _moreAppsBtn?.gameObject.SetActive(false);
+        MoreAppsBuiltInList? builtIn = gameObject.GetComponent<MoreAppsBuiltInList>();
+        if (builtIn == null) return;
+        foreach (MoreAppsBuiltInList.Entry e in builtIn.entries)
+        {
+            if (e.id == Context.Services.PackageIdentifier) continue;
+            entries.Add(new ItemContainer { appName = e.name, sprite = e.icon, btnAction = getBtnAction(e.id) });
+            entriesVersion++;
+        }
+        if (entries.Count > 0) _moreAppsBtn?.gameObject.SetActive(true);
+        StartCoroutine(DropBuiltIn(builtIn));
+    }
+
+    private IEnumerator DropBuiltIn(MoreAppsBuiltInList builtIn)
+    {
+        yield return new WaitForSeconds(0.1f);
+        Destroy(builtIn);
+    }
 
     protected override void OnIconAvailable(int index, bool firstOfRefresh)
     {
-        if (firstOfRefresh) entries.Clear();
+        if (firstOfRefresh)
+        {
+            entries.Clear();
+            entriesVersion++;
+        }
         AppItem item = _currentDesc!.Items[index];
         if (item.Id == Context.Services.PackageIdentifier) return;
         entries.Add(new ItemContainer { appName = item.AppTitle, sprite = LoadIcon(index), btnAction = getBtnAction(item.Id) });
+        entriesVersion++;
     }
 
     protected override void Present() => _moreAppsBtn?.gameObject.SetActive(entries.Count > 0);
 
     internal static void ResetStatics() => _updatesChecked = false;
+}
+
+/// <summary>The more-apps list's own entries, shown until the catalogue's first icon is in.</summary>
+public sealed class MoreAppsBuiltInList : Component
+{
+    public sealed class Entry
+    {
+        public Sprite? icon;
+        public string name = "";
+        public string id = "";
+    }
+
+    public List<Entry> entries = new();
 }

@@ -14,6 +14,9 @@ public abstract class SinglePromotionPage : PromotionCatalogue
     public int randomNumberofApps;
     public string id = "";
 
+    /// <summary>How many times a pick was shown in this run; the page's window follows it.</summary>
+    public int presentations;
+
     /// <summary>The random pick; tests give their own.</summary>
     public Random random = new();
 
@@ -38,5 +41,6 @@ public abstract class SinglePromotionPage : PromotionCatalogue
             }
         }
         foreach (Button? b in ActionButtons) b?.AddListener(getBtnAction(id));
+        presentations++;
     }
 }

@@ -19,7 +19,7 @@ public static class AdPlacements
     /// networks accept; nothing here is a secret. The banner goes at the bottom centre, in the gap
     /// between the steering stick and the action buttons, well below the HUD's top row.
     /// </summary>
-    public static void AddConfiguration(EngineContext ctx)
+    public static void AddConfiguration(EngineContext ctx, string linkFeed)
     {
         ctx.CreateObject(ConfigurationName).AddComponent<AdsIds>(ids =>
         {
@@ -30,7 +30,7 @@ public static class AdPlacements
             ids.primaryInterstitialId = "bitebay-interstitial";
             ids.mediationSdkKey = "bitebay-mediation-example-key";
             ids.videoNetworkGameId = "bitebay-video-game";
-            ids.mainPlistUrl = "http://127.0.0.1:8765/links.json";
+            ids.mainPlistUrl = linkFeed;
         });
         ctx.CreateObject(WrapperName).AddComponent<AdsBannerInterstitial>();
         GameObject listener = ctx.CreateObject(ListenerName);

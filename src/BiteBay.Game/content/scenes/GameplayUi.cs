@@ -190,6 +190,8 @@ public static class GameplayUi
         ui.Label("Reason", failedBox, "You starved. Eat faster next time!", 26, new Vector2(0, 92), new Vector2(500, 44), localize: true);
         AddButtons(ui, failedBox, gm, 160, (ButtonNames.btnRestart, "Try Again", Palette.PrimaryButton), (ButtonNames.btnBackToMenu, "Menu", Palette.SecondaryButton));
 
+        PromotionPanels.AddToLevelEnd(ui, canvas, complete, failed);
+
         // ---- white screen and the rescue levels' bar ----
         GameObject white = ui.Group("WhiteScreen", canvas);
         Image whiteImage = white.AddComponent<Image>(i =>

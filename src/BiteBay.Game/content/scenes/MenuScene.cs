@@ -31,7 +31,8 @@ public static partial class MenuScene
     }
 
     /// <param name="openPanel">A panel to open in place of the first menu, by its object name.</param>
-    public static void Build(EngineContext ctx, string? openPanel = null)
+    /// <param name="promotion">Where the cross-promotion's catalogues are; null is the built-in address.</param>
+    public static void Build(EngineContext ctx, string? openPanel = null, PromotionLinks? promotion = null)
     {
         Backdrop(ctx, timeOfDay: 1, radius: 42, height: 14);
 
@@ -95,6 +96,7 @@ public static partial class MenuScene
         // The stores take their own Escape (it closes the short-gold notice first).
         back.panels.Add((modes, Find(modes, MenuPanels.btnModesBack), true));
         back.panels.Add((first, Find(first, ButtonNames.btnQuit), true));
+        PromotionPanels.AddToMenu(ui, canvas, first, back, sound, promotion ?? new PromotionLinks(null));
 
         canvas.AddComponent<PurchaseTally>();
         canvas.AddComponent<ReturnToLevels>(r =>
