@@ -79,6 +79,7 @@ public sealed class LocalFileServer : IDisposable
         ".txt" => "text/plain; charset=utf-8",
         ".css" => "text/css; charset=utf-8",
         ".js" => "text/javascript; charset=utf-8",
+        ".plist" => "application/x-plist",
         ".png" => "image/png",
         ".jpg" or ".jpeg" => "image/jpeg",
         ".gif" => "image/gif",

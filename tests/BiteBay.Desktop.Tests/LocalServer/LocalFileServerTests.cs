@@ -53,6 +53,7 @@ public sealed class LocalFileServerTests : IDisposable
     [InlineData("remote-settings.json", "application/json; charset=utf-8")]
     [InlineData("card.PNG", "image/png")]
     [InlineData("index.html", "text/html; charset=utf-8")]
+    [InlineData("links.plist", "application/x-plist")]
     [InlineData("blob", "application/octet-stream")]
     public void Files_go_out_with_their_content_type(string file, string type) => Assert.Equal(type, LocalFileServer.ContentType(file));
 
