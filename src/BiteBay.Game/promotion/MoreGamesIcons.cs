@@ -201,6 +201,12 @@ public sealed class MoreGamesForEnd : Component
     public bool same;
     public Image? render;
 
+    /// <summary>
+    /// Where the icon's download runs; none is the icon itself. The end panels are hidden while
+    /// the level plays, and a routine stops with its hidden object, so their scene gives one that stays.
+    /// </summary>
+    public Component? routineHost;
+
     protected override void Awake()
     {
         if (!FeedKeys.Allowed(Context.Prefs)) gameObject.SetActive(false);
@@ -230,7 +236,8 @@ public sealed class MoreGamesForEnd : Component
         {
             address = prefs.GetString(FeedKeys.Image(itemNumber));
         }
-        if (isActiveAndEnabled) StartCoroutine(PromotedGameIcon.LoadIcon(address, render));
+        Component host = routineHost ?? this;
+        if (host.isActiveAndEnabled) host.StartCoroutine(PromotedGameIcon.LoadIcon(address, render));
     }
 
     public void ImageClicked()

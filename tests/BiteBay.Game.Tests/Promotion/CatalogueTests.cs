@@ -230,4 +230,35 @@ public sealed class CatalogueTests : IDisposable
         Assert.Equal(["wait", 1, true], seen);
         Assert.Equal(true, r.result);
     }
+
+    [Theory]
+    [InlineData("/missing.png", new[] { "Crab Dash", "Reef Diver" })]
+    [InlineData("/icon0.png", new[] { "App 0", "App 2" })]
+    public void Built_in_entries_show_until_a_catalogue_icon_is_in_and_never_this_game(string icon, string[] listed)
+    {
+        _rig.Serve("/missing.png", "no", status: 404);
+        _rig.Serve("/cat.json", _rig.Catalogue(1, 3, id: i => i == 1 ? CatalogueRig.OwnId : "com.other.app" + i, icon: _ => icon));
+        var button = _rig.Context.CreateObject("MoreAppsBtn").AddComponent<Button>();
+        GameObject page = _rig.Context.CreateObject("MoreApps");
+        page.AddComponent<MoreAppsBuiltInList>(b => b.entries =
+        [
+            new() { name = "Crab Dash", id = "com.bitebay.crabdash" },
+            new() { name = "Bite Bay", id = CatalogueRig.OwnId },
+            new() { name = "Reef Diver", id = "com.bitebay.reefdiver" },
+        ]);
+        var more = page.AddComponent<MoreAppsHandler>(m =>
+        {
+            m.configFileUrl = Url("/cat.json");
+            m._moreAppsBtn = button;
+        });
+        _rig.Host.Step();
+        Assert.Equal(["Crab Dash", "Reef Diver"], more.entries.Select(e => e.appName));
+        Assert.True(button.gameObject.activeSelf);
+
+        _rig.Settle();
+        _rig.Host.StepSeconds(0.2f);
+        Assert.Equal(listed, more.entries.Select(e => e.appName));
+        Assert.True(button.gameObject.activeSelf);
+        Assert.Null(page.GetComponent<MoreAppsBuiltInList>());
+    }
 }

@@ -1,4 +1,5 @@
 using BiteBay.Engine;
+using BiteBay.Engine.Tests.Services;
 using BiteBay.Game.Content;
 using BiteBay.Game.Tests.Harness;
 
@@ -153,5 +154,33 @@ public sealed class PromotionPagesTests
         s.Frames();
         Assert.True(s.IsShown(PromotionPanels.EndCard));
         Assert.Equal([4, 5, 6], Slots(s));
+    }
+
+    [Fact]
+    public void The_end_cards_icons_load_while_the_card_waits_hidden_for_the_level_to_end()
+    {
+        using var server = new LoopbackServer();
+        server.Route("/crab.png", async c =>
+        {
+            c.Response.ContentLength64 = CatalogueRig.Png.Length;
+            await c.Response.OutputStream.WriteAsync(CatalogueRig.Png);
+            c.Response.Close();
+        });
+        using var web = new HttpWebRequests(TimeSpan.FromSeconds(10), 64 * 1024);
+        using GameScenario s = GameScenario.Start(new GameLaunchOptions { Level = 0, Predator = 0, ConfirmObjective = true }, p =>
+        {
+            p.SetString(FeedKeys.CanShowCustomPopup, FeedKeys.Yes);
+            p.SetString(FeedKeys.Image(1), server.Url("/crab.png"));
+        }, beforeStart: ctx => ctx.Services.WebRequests = web);
+
+        Image icon = s.ObjectNamed("MoreGames1").GetComponent<Image>()!;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (icon.sprite == SpriteFactory.PromotedGame() && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(2);
+            s.Frames();
+        }
+        Assert.False(s.IsShown(PromotionPanels.EndCard));
+        Assert.Equal((2, 1), (icon.sprite!.Width, icon.sprite.Height));
     }
 }

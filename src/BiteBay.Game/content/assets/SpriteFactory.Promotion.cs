@@ -25,4 +25,14 @@ public static partial class SpriteFactory
         if (play) sea = Color.white;
         return sea.WithAlpha(Edge(-outside));
     });
+
+    /// <summary>A white X for the close controls, drawn to be tinted.</summary>
+    public static Sprite CloseMark() => Cached("close-mark", 64, (x, y) =>
+    {
+        // Distance to the nearer of the two diagonals, within the arms' length.
+        float u = x - 32, v = y - 32;
+        float d = MathF.Min(MathF.Abs(u - v), MathF.Abs(u + v)) / MathF.Sqrt(2);
+        float reach = MathF.Max(MathF.Abs(u), MathF.Abs(v));
+        return Color.white.WithAlpha(MathF.Min(Edge(5 - d), Edge(22 - reach)));
+    });
 }

@@ -116,7 +116,7 @@ public static class PromotionPanels
         Button button = icon.gameObject.AddComponent<Button>();
         ui.LabelAt("Caption", icon.gameObject, "New!", 24, Bottom, Top, new Vector2(0, 6), new Vector2(140, 32), TextAnchor.MiddleCenter, Palette.TextGold, localize: true).bold = true;
         Button close = ui.Button(btnIconClose, icon.gameObject, "", TopRight, Mid, new Vector2(-4, 4), new Vector2(36, 36), Palette.DangerButton, 24);
-        ui.ImageAt("X", close.gameObject, Mid, Mid, Vector2.Zero, new Vector2(20, 20), Palette.TextLight, SpriteFactory.Cross());
+        ui.ImageAt("X", close.gameObject, Mid, Mid, Vector2.Zero, new Vector2(22, 22), Palette.TextLight, SpriteFactory.CloseMark());
         MoreGamesForMenu menuIcon = icon.gameObject.AddComponent<MoreGamesForMenu>(m => m.button = button);
         button.AddListener(sound.btnClickSound);
         button.AddListener(menuIcon.ImageClicked);
@@ -126,7 +126,7 @@ public static class PromotionPanels
 
     private static GameObject MoreAppsPanel(UiFactory ui, GameObject canvas, MoreAppsHandler page, Sprite placeholder, Zorv_SoundManager sound, out Button back)
     {
-        GameObject panel = ui.ModalPanel(MoreApps, canvas, new Vector2(780, 580), "More Games", active: false);
+        GameObject panel = PopUp(ui, canvas, MoreApps, new Vector2(780, 650), "More Games");
         GameObject box = UiFactory.Box(panel);
         ui.Label("Line", box, "Free games from the studio that made Bite Bay.", 24, new Vector2(0, 78), new Vector2(700, 32), color: Palette.TextSoft, localize: true);
 
@@ -177,6 +177,15 @@ public static class PromotionPanels
         return row;
     }
 
+    // The pop-ups open over the busy first menu: a darker backdrop and a solid box keep them readable.
+    private static GameObject PopUp(UiFactory ui, GameObject canvas, string name, Vector2 size, string title)
+    {
+        GameObject panel = ui.ModalPanel(name, canvas, size, title, active: false);
+        panel.GetComponent<Image>()!.color = new Color(0, 0, 0, 0.6f);
+        UiFactory.Box(panel).GetComponent<Image>()!.color = Palette.PanelFill.WithAlpha(0.97f);
+        return panel;
+    }
+
     private static Button ScrollButton(UiFactory ui, GameObject box, string name, bool up, Vector2 at, Action onClick)
     {
         Button b = ui.Button(name, box, "", TopRight, TopRight, at, new Vector2(56, 56), Palette.SecondaryButton, 26);
@@ -187,7 +196,7 @@ public static class PromotionPanels
 
     private static GameObject RatingPromptPanel(UiFactory ui, GameObject canvas, Zorv_SoundManager sound, out Button later)
     {
-        GameObject prompt = ui.ModalPanel(RatingPrompt, canvas, new Vector2(600, 380), "Enjoying Bite Bay?", active: false);
+        GameObject prompt = PopUp(ui, canvas, RatingPrompt, new Vector2(600, 380), "Enjoying Bite Bay?");
         GameObject box = UiFactory.Box(prompt);
         for (int i = 0; i < 5; i++)
         {
@@ -207,7 +216,7 @@ public static class PromotionPanels
 
     private static GameObject PromotionWindowPanel(UiFactory ui, GameObject canvas, GameObject host, SelfCrossPromotionHandler page, GameObject first, Sprite placeholder, Zorv_SoundManager sound, GameObject prompt, out Button notNow)
     {
-        GameObject window = ui.ModalPanel(Window, canvas, new Vector2(640, 420), "Try our other game!", active: false);
+        GameObject window = PopUp(ui, canvas, Window, new Vector2(640, 420), "Try our other game!");
         GameObject box = UiFactory.Box(window);
         Image icon = ui.ImageAt("PromoImage", box, TopLeft, TopLeft, new Vector2(44, 100), new Vector2(180, 180), Color.white, placeholder);
         icon.raycastTarget = true;
@@ -246,10 +255,12 @@ public static class PromotionPanels
     public static void AddToLevelEnd(UiFactory ui, GameObject canvas, params GameObject[] panels)
     {
         Sprite placeholder = SpriteFactory.PromotedGame();
+        var shower = canvas.AddComponent<EndScreenPromotions>(e => e.panels.AddRange(panels));
         Image card = ui.ImageAt(EndCard, canvas, Mid, Mid, new Vector2(420, 0), new Vector2(190, 430), Palette.PanelFill, corner: 22);
         card.borderWidth = 2;
         card.borderColor = Palette.PanelBorder;
         card.raycastTarget = true;
+        shower.card = card.gameObject;
         ui.LabelAt("Title", card.gameObject, "More Games", 24, Top, Top, new Vector2(0, 14), new Vector2(180, 32), TextAnchor.MiddleCenter, Palette.TextGold, localize: true).bold = true;
         for (int slot = 1; slot <= 3; slot++)
         {
@@ -257,13 +268,12 @@ public static class PromotionPanels
             icon.raycastTarget = true;
             Button b = icon.gameObject.AddComponent<Button>();
             int s = slot;
-            MoreGamesForEnd end = icon.gameObject.AddComponent<MoreGamesForEnd>(m => m.itemNumber = s);
+            MoreGamesForEnd end = icon.gameObject.AddComponent<MoreGamesForEnd>(m =>
+            {
+                m.itemNumber = s;
+                m.routineHost = shower;
+            });
             b.AddListener(end.ImageClicked);
         }
-        canvas.AddComponent<EndScreenPromotions>(e =>
-        {
-            e.card = card.gameObject;
-            e.panels.AddRange(panels);
-        });
     }
 }
