@@ -27,12 +27,13 @@ public sealed class DeterminismTests : IDisposable
     /// own; that one was taken with DOTNET_EnableAVX2=0. The values include the bones of far and
     /// unseen prey, which are posed less often than every frame (their bodies and the kills are
     /// checked against full posing in AnimationLevelOfDetailRunTests), and the wrecks and people
-    /// parked, inactive, beside the templates for the level's smashes.
+    /// parked, inactive, beside the templates for the level's smashes, and the level-end card of
+    /// promoted games, hidden in play.
     /// </summary>
     public static TheoryData<int, int, int, string, string> Runs() => new()
     {
-        { 0, 0, 1, "47544b99d19936c9", "561cad57c9eef57b" },
-        { 9, 1, 8, "00290ea029ac2c32", "dd58000899cf989f" },
+        { 0, 0, 1, "7066feae0c7c108c", "01fda975fe6fdab6" },
+        { 9, 1, 8, "018b9b9cbad0f15d", "c23a361589281b60" },
     };
 
     [Theory]

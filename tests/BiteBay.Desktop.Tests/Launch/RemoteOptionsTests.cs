@@ -33,6 +33,7 @@ public sealed class RemoteOptionsTests
     [InlineData(new[] { "--remote-settings" }, "--remote-settings needs a value")]
     [InlineData(new[] { "--online", "sometimes" }, "--online is auto, always or never, not 'sometimes'.")]
     [InlineData(new[] { "--online", "never", "--online", "always" }, "--online was given twice")]
+    [InlineData(new[] { "--promotion", "javascript:alert(1)" }, "--promotion needs an absolute http or https address, not 'javascript:alert(1)'.")]
     public void Bad_remote_options_are_refused_with_a_reason(string[] args, string reason)
     {
         ParseResult r = OptionsParser.Parse(args, Limits);
@@ -57,6 +58,22 @@ public sealed class RemoteOptionsTests
         RemoteOptions r = RemoteOptions.Resolve(Parsed(args), file, out string? said);
         Assert.Equal(new RemoteOptions(address, mode, given), r);
         Assert.Equal(problem, said);
+    }
+
+    [Fact]
+    public void The_promotion_base_comes_from_the_command_line_then_the_file_and_makes_a_run_ask()
+    {
+        const string File = """{"promotion": "https://bay.example/promo/"}""";
+        RemoteOptions fromFile = RemoteOptions.Resolve(Parsed(), File, out string? none);
+        Assert.Equal(("https://bay.example/promo/", false), (fromFile.Promotion, fromFile.AddressGiven));
+        Assert.Null(none);
+
+        RemoteOptions given = RemoteOptions.Resolve(Parsed("--promotion", "http://127.0.0.1:9000/p/"), File, out _);
+        Assert.Equal(("http://127.0.0.1:9000/p/", true), (given.Promotion, given.AddressGiven));
+
+        RemoteOptions bad = RemoteOptions.Resolve(Parsed(), """{"promotion": "file:///etc/"}""", out string? said);
+        Assert.Equal(BiteBay.Game.Content.PromotionLinks.DefaultBase, bad.Promotion);
+        Assert.Equal("desktop.json: \"promotion\" needs an absolute http or https address; the built-in choice is used instead.", said);
     }
 
     [Fact]
