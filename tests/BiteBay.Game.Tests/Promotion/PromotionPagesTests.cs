@@ -109,20 +109,23 @@ public sealed class PromotionPagesTests
     }
 
     [Fact]
-    public void The_rating_prompt_goes_first_and_the_window_waits_until_it_is_closed()
+    public void The_window_opens_over_the_rating_card_which_stays_until_answered()
     {
         using GameScenario s = Menu(CachedCatalogues(("Gull Patrol", "com.bitebay.gullpatrol")), p => p.SetString(FeedKeys.CanShowCustomPopup, FeedKeys.Yes));
 
+        Assert.True(s.IsShown(PromotionPanels.Window));
         Assert.True(s.IsShown(PromotionPanels.RatingPrompt));
         Assert.True(s.IsShown(PromotionPanels.MenuIcon), "the feed allows the floating icon too");
+        Assert.False(s.CanClick(PromotionPanels.btnRateNow), "the window is over the card");
+        s.Press(Key.Escape);
         Assert.False(s.IsShown(PromotionPanels.Window));
+
         s.Click(PromotionPanels.btnRateNow);
         s.Frames();
-
         Assert.Equal(1000, s.Context.Prefs.GetInt(FeedKeys.CoinCollected));
         Assert.Equal(PromotionLinks.RatingPage, Opened(s)[^1]);
         Assert.False(s.IsShown(PromotionPanels.RatingPrompt));
-        Assert.True(s.IsShown(PromotionPanels.Window));
+        Assert.True(s.CanClick(MenuPanels.btnModes));
     }
 
     [Theory]

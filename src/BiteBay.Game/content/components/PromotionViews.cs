@@ -16,8 +16,8 @@ public sealed class PromotionWindow : Component
     public GameObject? window;
     public GameObject? firstMenu;
 
-    /// <summary>Pop-ups that go first; the window waits until they are closed.</summary>
-    public List<GameObject> before = new();
+    /// <summary>Pop-ups the window waits for: it opens once they are closed.</summary>
+    public List<GameObject> after = new();
 
     public Text? appTitle;
 
@@ -35,9 +35,9 @@ public sealed class PromotionWindow : Component
             return;
         }
         if (firstMenu is { activeInHierarchy: false }) return;
-        for (int i = 0; i < before.Count; i++)
+        for (int i = 0; i < after.Count; i++)
         {
-            if (before[i].activeInHierarchy) return;
+            if (after[i].activeInHierarchy) return;
         }
         _seen = page.presentations;
         if (!PromotionPictures.Shown(page.PromoImage, placeholder)) return;

@@ -23,7 +23,7 @@ public static class MenuPanels
 
     /// <summary>The panels a start may open in place of the first menu.</summary>
     public static readonly string[] Openable =
-        [FirstMenu, ModeSelection, Store, Store2, LevelSelection, Settings, FreeCoins, Achievements, Quit, Objective];
+        [FirstMenu, ModeSelection, Store, Store2, LevelSelection, Settings, FreeCoins, Achievements, Quit, Objective, PromotionPanels.MoreApps];
 
     // Buttons of our own wiring, which the design's handlers do not know.
     public const string btnModes = "btnModes";

@@ -104,7 +104,12 @@ public static partial class MenuScene
             r.firstMenu = first;
             r.levelSelection = levels;
         });
-        if (openPanel != null && ctx.FindIncludingInactive(openPanel) is { } panel)
+        if (openPanel == PromotionPanels.MoreApps)
+        {
+            // The list opens over the first menu, as its button opens it; its back button returns there.
+            ctx.FindIncludingInactive(openPanel)?.SetActive(true);
+        }
+        else if (openPanel != null && ctx.FindIncludingInactive(openPanel) is { } panel)
         {
             canvas.AddComponent<OpenPanelAtStart>(o =>
             {

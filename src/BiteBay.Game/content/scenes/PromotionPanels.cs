@@ -6,7 +6,7 @@ namespace BiteBay.Game.Content;
 /// <summary>
 /// The cross-promotion's scene set-up: the feeds on the start scene; on the main menu the
 /// promotion window, the native-ad card, the floating more-games icon, the more-apps list and
-/// the rating prompt; beside the level-end panels the promoted games. Nothing of it shows until
+/// the rating card; beside the level-end panels the promoted games. Nothing of it shows until
 /// there is something to show, so an offline menu looks as it always did.
 /// </summary>
 public static class PromotionPanels
@@ -31,7 +31,7 @@ public static class PromotionPanels
     public const string ListName = "MoreAppsList";
     public const string RowTemplateName = "MoreAppsRow";
 
-    private const int VisibleRows = 4;
+    private const int VisibleRows = 3;
     private const float RowStep = 104;
     private static readonly Vector2 RowSize = new(660, 96);
 
@@ -71,14 +71,14 @@ public static class PromotionPanels
             list.SetActive(true);
         });
 
-        GameObject prompt = RatingPromptPanel(ui, canvas, sound, out Button later);
+        GameObject prompt = RatingPromptCard(ui, first, sound, out Button later);
         canvas.AddComponent<CheckRating>(c => c.incentiveRating = prompt);
-        GameObject window = PromotionWindowPanel(ui, canvas, host, cross, first, placeholder, sound, prompt, out Button notNow);
+        GameObject window = PromotionWindowPanel(ui, canvas, host, cross, first, placeholder, sound, list, out Button notNow);
 
-        // Over everything else of the menu: the first shown of these takes the back key.
+        // Over everything else of the menu, the top one first: the first shown takes the back key.
+        back.panels.Insert(0, (prompt, later, false));
         back.panels.Insert(0, (list, listBack, false));
         back.panels.Insert(0, (window, notNow, true));
-        back.panels.Insert(0, (prompt, later, true));
     }
 
     private static void NativeAdCard(UiFactory ui, GameObject first, GameObject host, NativeAdsHandler page, Sprite placeholder, Zorv_SoundManager sound)
@@ -126,20 +126,20 @@ public static class PromotionPanels
 
     private static GameObject MoreAppsPanel(UiFactory ui, GameObject canvas, MoreAppsHandler page, Sprite placeholder, Zorv_SoundManager sound, out Button back)
     {
-        GameObject panel = PopUp(ui, canvas, MoreApps, new Vector2(780, 650), "More Games");
+        GameObject panel = PopUp(ui, canvas, MoreApps, new Vector2(780, 560), "More Games");
         GameObject box = UiFactory.Box(panel);
-        ui.Label("Line", box, "Free games from the studio that made Bite Bay.", 24, new Vector2(0, 78), new Vector2(700, 32), color: Palette.TextSoft, localize: true);
+        ui.Label("Line", box, "Free games from the studio that made Bite Bay.", 24, new Vector2(0, 88), new Vector2(700, 32), color: Palette.TextSoft, localize: true);
 
         GameObject list = ui.Node(ListName, box);
-        ui.Rect(list).Place(Top, Top, new Vector2(-30, 118), new Vector2(RowSize.X, RowStep * VisibleRows));
+        ui.Rect(list).Place(Top, Top, new Vector2(-30, 128), new Vector2(RowSize.X, RowStep * VisibleRows));
         AchievementList column = list.AddComponent<AchievementList>(l =>
         {
             l.rowHeight = RowStep;
             l.rowSize = RowSize;
             l.visibleRows = VisibleRows;
         });
-        column.up = ScrollButton(ui, box, "btnMoreAppsUp", up: true, new Vector2(-16, 126), () => column.Scroll(-1));
-        column.down = ScrollButton(ui, box, "btnMoreAppsDown", up: false, new Vector2(-16, 118 + RowStep * VisibleRows - 64), () => column.Scroll(1));
+        column.up = ScrollButton(ui, box, "btnMoreAppsUp", up: true, new Vector2(-16, 136), () => column.Scroll(-1));
+        column.down = ScrollButton(ui, box, "btnMoreAppsDown", up: false, new Vector2(-16, 128 + RowStep * VisibleRows - 64), () => column.Scroll(1));
 
         list.AddComponent<MoreAppsListView>(v =>
         {
@@ -194,27 +194,31 @@ public static class PromotionPanels
         return b;
     }
 
-    private static GameObject RatingPromptPanel(UiFactory ui, GameObject canvas, Zorv_SoundManager sound, out Button later)
+    // A card at the foot of the first menu rather than a pop-up: it asks, and the player may
+    // play on without answering; the close mark and Escape put it away until the next start.
+    private static GameObject RatingPromptCard(UiFactory ui, GameObject first, Zorv_SoundManager sound, out Button later)
     {
-        GameObject prompt = PopUp(ui, canvas, RatingPrompt, new Vector2(600, 380), "Enjoying Bite Bay?");
-        GameObject box = UiFactory.Box(prompt);
-        for (int i = 0; i < 5; i++)
-        {
-            ui.ImageAt("Star" + i, box, Top, Top, new Vector2((i - 2) * 62, 96), new Vector2(54, 54), Color.white, SpriteFactory.Star());
-        }
-        ui.Label("Line", box, "A few stars in the store help the bay grow.", 26, new Vector2(0, 170), new Vector2(540, 70), color: Palette.TextSoft, localize: true);
-        IncentiveRate rate = prompt.AddComponent<IncentiveRate>(r => r.ratingAddress = PromotionLinks.RatingPage);
-        later = ui.Button(btnRateLater, box, "Later", BottomLeft, BottomLeft, new Vector2(40, -30), new Vector2(240, 70), Palette.SecondaryButton, 30);
-        later.focusOnShow = true;
-        later.AddListener(sound.btnClickSound);
-        later.AddListener(() => prompt.SetActive(false));
-        Button now = ui.Button(btnRateNow, box, "Rate now", BottomRight, BottomRight, new Vector2(-40, -30), new Vector2(240, 70), Palette.PrimaryButton, 30);
+        Image card = ui.ImageAt(RatingPrompt, first, Bottom, Bottom, new Vector2(0, -24), new Vector2(660, 120), Palette.PanelFill.WithAlpha(0.95f), corner: 22);
+        card.borderWidth = 2;
+        card.borderColor = Palette.TextGold.WithAlpha(0.6f);
+        card.raycastTarget = true;
+        GameObject box = card.gameObject;
+        ui.ImageAt("Star", box, Left, Left, new Vector2(18, 0), new Vector2(68, 68), Color.white, SpriteFactory.Star());
+        ui.LabelAt("Question", box, "Enjoying Bite Bay?", 28, TopLeft, TopLeft, new Vector2(100, 14), new Vector2(360, 40), TextAnchor.MiddleLeft, Palette.TextGold, localize: true).bold = true;
+        ui.LabelAt("Line", box, "Rate us and help the bay grow.", 24, TopLeft, TopLeft, new Vector2(100, 62), new Vector2(380, 40), TextAnchor.MiddleLeft, Palette.TextSoft, localize: true);
+        IncentiveRate rate = box.AddComponent<IncentiveRate>(r => r.ratingAddress = PromotionLinks.RatingPage);
+        Button now = ui.Button(btnRateNow, box, "Rate now", Right, Right, new Vector2(-40, 0), new Vector2(160, 60), Palette.PrimaryButton, 26);
         now.AddListener(sound.btnClickSound);
         now.AddListener(rate.Clicked);
-        return prompt;
+        later = ui.Button(btnRateLater, box, "", TopRight, Mid, new Vector2(-6, 6), new Vector2(36, 36), Palette.DangerButton, 24);
+        ui.ImageAt("X", later.gameObject, Mid, Mid, Vector2.Zero, new Vector2(22, 22), Palette.TextLight, SpriteFactory.CloseMark());
+        later.AddListener(sound.btnClickSound);
+        later.AddListener(() => box.SetActive(false));
+        box.SetActive(false);
+        return box;
     }
 
-    private static GameObject PromotionWindowPanel(UiFactory ui, GameObject canvas, GameObject host, SelfCrossPromotionHandler page, GameObject first, Sprite placeholder, Zorv_SoundManager sound, GameObject prompt, out Button notNow)
+    private static GameObject PromotionWindowPanel(UiFactory ui, GameObject canvas, GameObject host, SelfCrossPromotionHandler page, GameObject first, Sprite placeholder, Zorv_SoundManager sound, GameObject list, out Button notNow)
     {
         GameObject window = PopUp(ui, canvas, Window, new Vector2(640, 420), "Try our other game!");
         GameObject box = UiFactory.Box(window);
@@ -240,7 +244,7 @@ public static class PromotionPanels
             w.page = page;
             w.window = window;
             w.firstMenu = first;
-            w.before.Add(prompt);
+            w.after.Add(list);
             w.appTitle = title;
             w.placeholder = placeholder;
         });
