@@ -75,6 +75,18 @@ public sealed class PromotionPagesTests
     }
 
     [Fact]
+    public void A_menu_showing_every_page_allocates_nothing_per_frame_once_warm()
+    {
+        using GameScenario s = Menu(CachedCatalogues(("Surf Rescue", "com.bitebay.surfrescue"), ("Crab Dash", "com.bitebay.crabdash")), p => p.SetString(FeedKeys.CanShowCustomPopup, FeedKeys.Yes));
+        s.Click(PromotionPanels.btnPromoClose);
+        s.Click(PromotionPanels.btnMoreApps);
+        s.Frames(60);
+        Assert.True(s.IsShown(PromotionPanels.MoreApps) && s.IsShown(PromotionPanels.MenuIcon) && s.IsShown(PromotionPanels.RatingPrompt));
+
+        Assert.Equal(0, Allocations.Fewest(() => s.Frames(120)));
+    }
+
+    [Fact]
     public void A_pick_of_this_game_itself_opens_no_window_and_shows_no_card()
     {
         using GameScenario s = Menu(CachedCatalogues(("Bite Bay", Own)));

@@ -101,7 +101,8 @@ public static class AchievementPanel
         return panel;
     }
 
-    private static Button ScrollButton(UiFactory ui, GameObject box, string name, bool up, Vector2 at, Action onClick)
+    /// <summary>A square arrow button at the box's right edge that scrolls a list a row.</summary>
+    internal static Button ScrollButton(UiFactory ui, GameObject box, string name, bool up, Vector2 at, Action onClick)
     {
         Button b = ui.Button(name, box, "", TopRight, TopRight, at, new Vector2(56, 56), Palette.SecondaryButton, 26);
         b.AddListener(onClick);

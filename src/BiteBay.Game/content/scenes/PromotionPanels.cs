@@ -115,8 +115,7 @@ public static class PromotionPanels
         icon.raycastTarget = true;
         Button button = icon.gameObject.AddComponent<Button>();
         ui.LabelAt("Caption", icon.gameObject, "New!", 24, Bottom, Top, new Vector2(0, 6), new Vector2(140, 32), TextAnchor.MiddleCenter, Palette.TextGold, localize: true).bold = true;
-        Button close = ui.Button(btnIconClose, icon.gameObject, "", TopRight, Mid, new Vector2(-4, 4), new Vector2(36, 36), Palette.DangerButton, 24);
-        ui.ImageAt("X", close.gameObject, Mid, Mid, Vector2.Zero, new Vector2(22, 22), Palette.TextLight, SpriteFactory.CloseMark());
+        Button close = CloseButton(ui, icon.gameObject, btnIconClose, new Vector2(-4, 4));
         MoreGamesForMenu menuIcon = icon.gameObject.AddComponent<MoreGamesForMenu>(m => m.button = button);
         button.AddListener(sound.btnClickSound);
         button.AddListener(menuIcon.ImageClicked);
@@ -138,8 +137,8 @@ public static class PromotionPanels
             l.rowSize = RowSize;
             l.visibleRows = VisibleRows;
         });
-        column.up = ScrollButton(ui, box, "btnMoreAppsUp", up: true, new Vector2(-16, 136), () => column.Scroll(-1));
-        column.down = ScrollButton(ui, box, "btnMoreAppsDown", up: false, new Vector2(-16, 128 + RowStep * VisibleRows - 64), () => column.Scroll(1));
+        column.up = AchievementPanel.ScrollButton(ui, box, "btnMoreAppsUp", up: true, new Vector2(-16, 136), () => column.Scroll(-1));
+        column.down = AchievementPanel.ScrollButton(ui, box, "btnMoreAppsDown", up: false, new Vector2(-16, 128 + RowStep * VisibleRows - 64), () => column.Scroll(1));
 
         list.AddComponent<MoreAppsListView>(v =>
         {
@@ -178,20 +177,20 @@ public static class PromotionPanels
     }
 
     // The pop-ups open over the busy first menu: a darker backdrop and a solid box keep them readable.
+    // A red disc with an X, centred on the top right corner of what it closes.
+    private static Button CloseButton(UiFactory ui, GameObject on, string name, Vector2 at)
+    {
+        Button close = ui.Button(name, on, "", TopRight, Mid, at, new Vector2(36, 36), Palette.DangerButton, 24);
+        ui.ImageAt("X", close.gameObject, Mid, Mid, Vector2.Zero, new Vector2(22, 22), Palette.TextLight, SpriteFactory.CloseMark());
+        return close;
+    }
+
     private static GameObject PopUp(UiFactory ui, GameObject canvas, string name, Vector2 size, string title)
     {
         GameObject panel = ui.ModalPanel(name, canvas, size, title, active: false);
         panel.GetComponent<Image>()!.color = new Color(0, 0, 0, 0.6f);
         UiFactory.Box(panel).GetComponent<Image>()!.color = Palette.PanelFill.WithAlpha(0.97f);
         return panel;
-    }
-
-    private static Button ScrollButton(UiFactory ui, GameObject box, string name, bool up, Vector2 at, Action onClick)
-    {
-        Button b = ui.Button(name, box, "", TopRight, TopRight, at, new Vector2(56, 56), Palette.SecondaryButton, 26);
-        b.AddListener(onClick);
-        ui.ImageAt("Arrow", b.gameObject, Mid, Mid, Vector2.Zero, new Vector2(30, 30), Palette.TextLight, SpriteFactory.Triangle(up));
-        return b;
     }
 
     // A card at the foot of the first menu rather than a pop-up: it asks, and the player may
@@ -210,8 +209,7 @@ public static class PromotionPanels
         Button now = ui.Button(btnRateNow, box, "Rate now", Right, Right, new Vector2(-40, 0), new Vector2(160, 60), Palette.PrimaryButton, 26);
         now.AddListener(sound.btnClickSound);
         now.AddListener(rate.Clicked);
-        later = ui.Button(btnRateLater, box, "", TopRight, Mid, new Vector2(-6, 6), new Vector2(36, 36), Palette.DangerButton, 24);
-        ui.ImageAt("X", later.gameObject, Mid, Mid, Vector2.Zero, new Vector2(22, 22), Palette.TextLight, SpriteFactory.CloseMark());
+        later = CloseButton(ui, box, btnRateLater, new Vector2(-6, 6));
         later.AddListener(sound.btnClickSound);
         later.AddListener(() => box.SetActive(false));
         box.SetActive(false);
