@@ -112,16 +112,7 @@ public static class AchievementPanel
 
     private static GameObject RowTemplate(UiFactory ui, GameObject box)
     {
-        GameObject row = ui.Node(RowTemplateName, box);
-        ui.Rect(row).Place(Top, Top, Vector2.Zero, RowSize);
-        row.AddComponent<Image>(i =>
-        {
-            i.color = new Color(1, 1, 1, 0.07f);
-            i.cornerRadius = 18;
-            i.borderWidth = 1;
-            i.borderColor = Palette.PanelBorder;
-            i.raycastTarget = false;
-        });
+        GameObject row = ListRow(ui, box, RowTemplateName, RowSize);
         var item = row.AddComponent<AchievementItem>();
         item.image = ui.ImageAt("Icon", row, Left, Left, new Vector2(14, 0), new Vector2(72, 72), Color.white, SpriteFactory.Medal(MedalSymbol.Fang, false));
         item.name = ui.LabelAt("Name", row, "", 28, TopLeft, TopLeft, new Vector2(100, 6), new Vector2(400, 34), TextAnchor.MiddleLeft, localize: true);
@@ -151,6 +142,22 @@ public static class AchievementPanel
         item.claimedImage = Badge(ui, row, "claimedImage", "Claimed", new Color(0.26f, 0.63f, 0.28f, 0.9f));
         item.rewardImage = Badge(ui, row, "rewardImage", "In progress", new Color(1, 1, 1, 0.12f));
         row.SetActive(false);
+        return row;
+    }
+
+    /// <summary>The faint rounded frame of a scrolling list's row, which its list lays out.</summary>
+    internal static GameObject ListRow(UiFactory ui, GameObject box, string name, Vector2 size)
+    {
+        GameObject row = ui.Node(name, box);
+        ui.Rect(row).Place(Top, Top, Vector2.Zero, size);
+        row.AddComponent<Image>(i =>
+        {
+            i.color = new Color(1, 1, 1, 0.07f);
+            i.cornerRadius = 18;
+            i.borderWidth = 1;
+            i.borderColor = Palette.PanelBorder;
+            i.raycastTarget = false;
+        });
         return row;
     }
 

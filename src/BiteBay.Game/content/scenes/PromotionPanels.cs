@@ -83,10 +83,7 @@ public static class PromotionPanels
 
     private static void NativeAdCard(UiFactory ui, GameObject first, GameObject host, NativeAdsHandler page, Sprite placeholder, Zorv_SoundManager sound)
     {
-        Image card = ui.ImageAt(NativeAd, first, Left, Left, new Vector2(30, -10), new Vector2(240, 296), Palette.PanelFill, corner: 22);
-        card.borderWidth = 2;
-        card.borderColor = Palette.PanelBorder;
-        card.raycastTarget = true;
+        Image card = Card(ui, first, NativeAd, Left, new Vector2(30, -10), new Vector2(240, 296), Palette.PanelFill, Palette.PanelBorder);
         Image pill = ui.ImageAt("AdPill", card.gameObject, TopLeft, TopLeft, new Vector2(12, 12), new Vector2(60, 32), Palette.TextGold, corner: 9);
         ui.LabelAt("AdLabel", pill.gameObject, "AD", 24, Mid, Mid, Vector2.Zero, new Vector2(60, 32), TextAnchor.MiddleCenter, Palette.PanelFill.WithAlpha(1), localize: true).bold = true;
         ui.LabelAt("Sponsor", card.gameObject, "Our studio", 24, TopRight, TopRight, new Vector2(-12, 12), new Vector2(156, 32), TextAnchor.MiddleRight, Palette.TextSoft, localize: true);
@@ -156,16 +153,7 @@ public static class PromotionPanels
 
     private static GameObject RowTemplate(UiFactory ui, GameObject box, Sprite placeholder)
     {
-        GameObject row = ui.Node(RowTemplateName, box);
-        ui.Rect(row).Place(Top, Top, Vector2.Zero, RowSize);
-        row.AddComponent<Image>(i =>
-        {
-            i.color = new Color(1, 1, 1, 0.07f);
-            i.cornerRadius = 18;
-            i.borderWidth = 1;
-            i.borderColor = Palette.PanelBorder;
-            i.raycastTarget = false;
-        });
+        GameObject row = AchievementPanel.ListRow(ui, box, RowTemplateName, RowSize);
         var item = row.AddComponent<MoreAppsRow>();
         item.icon = ui.ImageAt("Icon", row, Left, Left, new Vector2(12, 0), new Vector2(76, 76), Color.white, placeholder);
         item.title = ui.LabelAt("Title", row, "", 28, TopLeft, TopLeft, new Vector2(104, 14), new Vector2(360, 36), TextAnchor.MiddleLeft);
@@ -176,7 +164,16 @@ public static class PromotionPanels
         return row;
     }
 
-    // The pop-ups open over the busy first menu: a darker backdrop and a solid box keep them readable.
+    // A rounded card with a border that takes the pointer, so a click on it reaches nothing behind.
+    private static Image Card(UiFactory ui, GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color fill, Color border)
+    {
+        Image card = ui.ImageAt(name, parent, anchor, anchor, at, size, fill, corner: 22);
+        card.borderWidth = 2;
+        card.borderColor = border;
+        card.raycastTarget = true;
+        return card;
+    }
+
     // A red disc with an X, centred on the top right corner of what it closes.
     private static Button CloseButton(UiFactory ui, GameObject on, string name, Vector2 at)
     {
@@ -185,6 +182,7 @@ public static class PromotionPanels
         return close;
     }
 
+    // The pop-ups open over the busy first menu: a darker backdrop and a solid box keep them readable.
     private static GameObject PopUp(UiFactory ui, GameObject canvas, string name, Vector2 size, string title)
     {
         GameObject panel = ui.ModalPanel(name, canvas, size, title, active: false);
@@ -197,10 +195,7 @@ public static class PromotionPanels
     // play on without answering; the close mark and Escape put it away until the next start.
     private static GameObject RatingPromptCard(UiFactory ui, GameObject first, Zorv_SoundManager sound, out Button later)
     {
-        Image card = ui.ImageAt(RatingPrompt, first, Bottom, Bottom, new Vector2(0, -24), new Vector2(660, 120), Palette.PanelFill.WithAlpha(0.95f), corner: 22);
-        card.borderWidth = 2;
-        card.borderColor = Palette.TextGold.WithAlpha(0.6f);
-        card.raycastTarget = true;
+        Image card = Card(ui, first, RatingPrompt, Bottom, new Vector2(0, -24), new Vector2(660, 120), Palette.PanelFill.WithAlpha(0.95f), Palette.TextGold.WithAlpha(0.6f));
         GameObject box = card.gameObject;
         ui.ImageAt("Star", box, Left, Left, new Vector2(18, 0), new Vector2(68, 68), Color.white, SpriteFactory.Star());
         ui.LabelAt("Question", box, "Enjoying Bite Bay?", 28, TopLeft, TopLeft, new Vector2(100, 14), new Vector2(360, 40), TextAnchor.MiddleLeft, Palette.TextGold, localize: true).bold = true;
@@ -258,10 +253,7 @@ public static class PromotionPanels
     {
         Sprite placeholder = SpriteFactory.PromotedGame();
         var shower = canvas.AddComponent<EndScreenPromotions>(e => e.panels.AddRange(panels));
-        Image card = ui.ImageAt(EndCard, canvas, Mid, Mid, new Vector2(420, 0), new Vector2(190, 430), Palette.PanelFill, corner: 22);
-        card.borderWidth = 2;
-        card.borderColor = Palette.PanelBorder;
-        card.raycastTarget = true;
+        Image card = Card(ui, canvas, EndCard, Mid, new Vector2(420, 0), new Vector2(190, 430), Palette.PanelFill, Palette.PanelBorder);
         shower.card = card.gameObject;
         ui.LabelAt("Title", card.gameObject, "More Games", 24, Top, Top, new Vector2(0, 14), new Vector2(180, 32), TextAnchor.MiddleCenter, Palette.TextGold, localize: true).bold = true;
         for (int slot = 1; slot <= 3; slot++)
