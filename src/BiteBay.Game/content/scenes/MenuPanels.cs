@@ -15,6 +15,16 @@ public static class MenuPanels
     public const string LanguageDropdown = "LanguageDropdown";
     public const string btnLanguagePrevious = "btnLanguagePrevious";
     public const string btnLanguageNext = "btnLanguageNext";
+
+    // The settings panel's tabs and the pages they show.
+    public const string btnTabGeneral = "btnTabGeneral";
+    public const string btnTabVideo = "btnTabVideo";
+    public const string btnTabControls = "btnTabControls";
+    public const string btnTabAccess = "btnTabAccess";
+    public const string GeneralPage = "GeneralPage";
+    public const string VideoPage = "VideoPage";
+    public const string ControlsPage = "ControlsPage";
+    public const string AccessPage = "AccessPage";
     public const string FreeCoins = "WatchVideoPannel";
     public const string Achievements = "AchievementPannel";
     public const string Quit = "QuitPannel";
