@@ -218,4 +218,41 @@ public sealed class SettingsTests
             Assert.Equal(stored ?? 0, s.Context.Prefs.GetInt("Language", 0));
         }
     }
+
+    private static readonly string[] Pages = [MenuPanels.GeneralPage, MenuPanels.VideoPage, MenuPanels.ControlsPage, MenuPanels.AccessPage];
+
+    private static string ShownPages(GameScenario s) => string.Join(",", Pages.Where(s.IsShown));
+
+    [Fact]
+    public void Each_tab_shows_its_page_alone_the_shoulders_step_round_and_the_panel_reopens_where_it_was_left()
+    {
+        var (s, _, _) = Menu();
+        using (s)
+        {
+            s.Click("btnSetting");
+            s.Frames();
+            Assert.Equal(MenuPanels.GeneralPage, ShownPages(s));
+            string[] tabs = [MenuPanels.btnTabGeneral, MenuPanels.btnTabVideo, MenuPanels.btnTabControls, MenuPanels.btnTabAccess];
+            for (int i = tabs.Length - 1; i >= 0; i--)
+            {
+                s.Click(tabs[i]);
+                s.Frames();
+                Assert.Equal(Pages[i], ShownPages(s));
+            }
+
+            // From the first page the left shoulder wraps round to the last.
+            s.Context.Input.SetPadButton(PadButton.LeftShoulder, true);
+            s.Frames();
+            s.Context.Input.SetPadButton(PadButton.LeftShoulder, false);
+            s.Frames();
+            Assert.Equal(MenuPanels.AccessPage, ShownPages(s));
+
+            s.Click(ButtonNames.btnBackMenu);
+            s.Frames();
+            Assert.Equal("", ShownPages(s));
+            s.Click("btnSetting");
+            s.Frames();
+            Assert.Equal(MenuPanels.AccessPage, ShownPages(s));
+        }
+    }
 }
