@@ -16,8 +16,37 @@ public static class DesktopProgram
         if (plan.Mode == LaunchMode.Exit) return plan.ExitCode;
 
         DesktopOptions options = plan.Options!;
+        // A log file asked for that cannot be written is a bad value, said before any window opens.
+        LogFile? logFile = null;
+        if (options.LogFile != null)
+        {
+            logFile = LogFile.TryOpen(options.LogFile, rotate: false, out string? logError);
+            if (logFile == null)
+            {
+                Console.Error.WriteLine(logError);
+                return LaunchPlan.UsageError;
+            }
+        }
+        else if (!options.FixedStep)
+        {
+            logFile = LogFile.TryOpenDefault(options.Game.DataDirectory);
+        }
+        using (logFile) return RunLogged(plan, options, game, logFile);
+    }
+
+    private static int RunLogged(LaunchPlan plan, DesktopOptions options, IGameEntry game, LogFile? logFile)
+    {
         var log = new Log();
         ConsoleLogSink sink = ConsoleLogSink.Attach(log);
+        if (logFile != null)
+        {
+            Action<LogEntry> console = log.Sink!;
+            log.Sink = entry =>
+            {
+                console(entry);
+                logFile.Write(entry);
+            };
+        }
         // One copy per data folder, for the whole run. A second copy still plays, labelled as not
         // saving: a player who started the game twice loses nothing and sees why.
         DataFolderLock? folderLock = null;

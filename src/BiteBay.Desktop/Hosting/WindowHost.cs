@@ -16,9 +16,15 @@ public static class WindowHost
     public static int Run(EngineContext ctx, DesktopOptions options, IGameEntry game)
     {
         NativeLogs.Route(ctx.Log, options.Verbose);
+        DisplaySettings display = ctx.Services.Display;
+        // A screenshot run keeps its fixed window and pacing and never writes the player's video settings.
+        display.Stores = !options.FixedStep;
+        if (!options.FixedStep) display.Load(ctx.Prefs);
+        WindowMode startMode = VideoDecisions.StartMode(display.Mode, options);
+        (int width, int height) = VideoDecisions.StartSize(display, options);
         // No multisampled framebuffer: edges are smoothed by the renderer's own pass when the preset asks.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Bite Bay");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (display.VSync ? ConfigFlags.VSyncHint : 0));
+        Raylib.InitWindow(width, height, "Bite Bay");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (no OpenGL 3.3 context?).");
@@ -28,10 +34,15 @@ public static class WindowHost
         // Content meshes and the interface's fans are wound either way.
         Rlgl.DisableBackfaceCulling();
         Raylib.SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        // A screenshot run is not paced: its frames are fixed steps, not real time.
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : refresh > 0 ? refresh : 60);
+        WindowIcon.Set();
+        if (!options.FixedStep && !options.SizeGiven && display.WindowX != int.MinValue && display.WindowY != int.MinValue)
+        {
+            Raylib.SetWindowPosition(display.WindowX, display.WindowY);
+        }
+        // The run's mode, from the flags or the stored choice; a flag's mode is not stored.
+        display.Mode = startMode;
+        display.Changed();
+        var video = new WindowVideo(options.FixedStep);
 
         int status;
         using (var audio = new RaylibAudioBackend(ctx.Log))
@@ -40,16 +51,19 @@ public static class WindowHost
         {
             ctx.Audio.Backend = audio;
             ctx.Services.GraphicsQuality = StartQuality(ctx, options, scene);
+            video.Update(display, scene);
             UpdateScreen(ctx);
             StartGame(ctx, options, game);
-            status = Loop(ctx, options, game, audio, scene, ui);
+            status = Loop(ctx, options, game, audio, scene, ui, video);
+            display.StoreWindow(ctx.Prefs);
+            ctx.Prefs.Save();
             ctx.Audio.Backend = new SilentAudioBackend();
         }
         Raylib.CloseWindow();
         return status;
     }
 
-    private static int Loop(EngineContext ctx, DesktopOptions options, IGameEntry game, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui)
+    private static int Loop(EngineContext ctx, DesktopOptions options, IGameEntry game, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui, WindowVideo video)
     {
         using var input = new RaylibInput();
         var stats = new FrameStats();
@@ -58,7 +72,8 @@ public static class WindowHost
 
         while (!Raylib.WindowShouldClose() && !ctx.Services.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (ToggleAsked()) video.Toggle(ctx.Services.Display, ctx.Prefs);
+            video.Update(ctx.Services.Display, scene);
             bool focused = Raylib.IsWindowFocused();
             if (wasFocused && !focused) game.OnFocusLost(ctx);
             wasFocused = focused;
@@ -165,6 +180,11 @@ public static class WindowHost
             return false;
         }
     }
+
+    /// <summary>F11, or Alt with either Enter key (the Enter then reaches no button).</summary>
+    private static bool ToggleAsked() =>
+        Raylib.IsKeyPressed(KeyboardKey.F11)
+        || (RaylibInput.AltDown() && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
 
     private static void PrintStats(FrameStats stats, Renderer3D scene)
     {

@@ -87,8 +87,15 @@ internal sealed class RaylibInput : IDisposable
             if (code > 0 && code < _keyQueued.Length) _keyQueued[code] = true;
         }
         KeyboardKey[] primary = KeyMap.Primary, secondary = KeyMap.Secondary;
+        // Alt+Enter switches the window's mode; it must not also press the focused button.
+        bool altHeld = AltDown();
         for (int k = 1; k < primary.Length; k++)
         {
+            if (altHeld && (Key)k == Key.Enter)
+            {
+                FeedKey(input, Key.Enter, false, false);
+                continue;
+            }
             FeedKey(input, (Key)k, Queued(primary[k]) || Queued(secondary[k]), Down(primary[k]) || Down(secondary[k]));
         }
         Array.Clear(_keyQueued);
@@ -105,6 +112,8 @@ internal sealed class RaylibInput : IDisposable
         }
         input.SetKey(key, down);
     }
+
+    internal static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     private static bool Down(KeyboardKey key) => key != KeyboardKey.Null && Raylib.IsKeyDown(key);
 

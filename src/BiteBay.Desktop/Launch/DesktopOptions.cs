@@ -19,7 +19,18 @@ public sealed class DesktopOptions
 
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
+
+    /// <summary>Set by --width or --height: the size holds for this run over the stored window size.</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>Set by --fullscreen: borderless full screen this run, the stored mode left as it is.</summary>
     public bool Fullscreen { get; set; }
+
+    /// <summary>Set by --windowed: a window this run, the stored mode left as it is.</summary>
+    public bool Windowed { get; set; }
+
+    /// <summary>Set by --log-file: the log is also written to this file.</summary>
+    public string? LogFile { get; set; }
 
     /// <summary>The graphics preset; today's look unless asked for less.</summary>
     public GraphicsQuality Quality { get; set; } = GraphicsQuality.High;
@@ -53,6 +64,9 @@ public sealed class DesktopOptions
 
     /// <summary>Set by --house-ads: the house ad networks' fill, delays and failures, over the built-in ones.</summary>
     public string? HouseAdsConfig { get; set; }
+
+    /// <summary>Set by --write-icon: the icon is written there as a PNG and the program ends.</summary>
+    public string? WriteIcon { get; set; }
 
     public bool Help { get; set; }
 

@@ -21,6 +21,7 @@ public sealed record LaunchPlan(LaunchMode Mode, int ExitCode, string? StdOut, s
         DesktopOptions options = parsed.Options!;
         if (options.Help) return new LaunchPlan(LaunchMode.Exit, 0, OptionsParser.Usage(limits), null, options);
         if (options.Version) return new LaunchPlan(LaunchMode.Exit, 0, $"BiteBay {GameVersion.Text}{Environment.NewLine}", null, options);
+        if (options.WriteIcon is { } icon) return WriteIcon(icon, options);
         if (options.Headless) return new LaunchPlan(LaunchMode.Headless, 0, null, null, options);
         string? problem = options.ScreenshotPath is { } shot ? ScreenshotTarget.Problem(shot) : null;
         problem ??= DisplayCheck.Problem(display, waylandDisplay);
@@ -28,5 +29,18 @@ public sealed record LaunchPlan(LaunchMode Mode, int ExitCode, string? StdOut, s
         if (problem == null && openDisplay != null) problem = openDisplay(display!);
         if (problem != null) return new LaunchPlan(LaunchMode.Exit, UsageError, null, problem, options);
         return new LaunchPlan(LaunchMode.Window, 0, null, null, options);
+    }
+
+    private static LaunchPlan WriteIcon(string path, DesktopOptions options)
+    {
+        try
+        {
+            File.WriteAllBytes(path, BiteBay.Desktop.UI.IconArt.Png(BiteBay.Desktop.UI.IconArt.FileSize));
+            return new LaunchPlan(LaunchMode.Exit, 0, $"Icon written to {path}{Environment.NewLine}", null, options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new LaunchPlan(LaunchMode.Exit, UsageError, null, $"Cannot write the icon to {path}: {e.Message}", options);
+        }
     }
 }

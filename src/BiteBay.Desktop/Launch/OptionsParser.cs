@@ -36,9 +36,17 @@ public static class OptionsParser
         Int("--mode", "N", "a mode number", _ => (0, 1), _ => "play mode N this run: 0 the hunt, 1 the vehicle missions (the stored choice stays)", (o, n) => o.Game.Mode = n),
         Int("--predator", "N", "a predator number", l => (0, l.PredatorCount - 1), l => $"play predator N this run, from 0 to {l.PredatorCount - 1} (the stored choice stays)", (o, n) => o.Game.Predator = n),
         Int("--width", "W", "a width in pixels", _ => (DesktopOptions.MinWidth, DesktopOptions.MaxSize),
-            _ => $"window width in pixels, at least {DesktopOptions.MinWidth} (default {DesktopOptions.DefaultWidth})", (o, n) => o.Width = n),
+            _ => $"window width in pixels, at least {DesktopOptions.MinWidth} (default {DesktopOptions.DefaultWidth})", (o, n) =>
+            {
+                o.Width = n;
+                o.SizeGiven = true;
+            }),
         Int("--height", "H", "a height in pixels", _ => (DesktopOptions.MinHeight, DesktopOptions.MaxSize),
-            _ => $"window height in pixels, at least {DesktopOptions.MinHeight} (default {DesktopOptions.DefaultHeight})", (o, n) => o.Height = n),
+            _ => $"window height in pixels, at least {DesktopOptions.MinHeight} (default {DesktopOptions.DefaultHeight})", (o, n) =>
+            {
+                o.Height = n;
+                o.SizeGiven = true;
+            }),
         Int("--quality", "N", "a quality level", _ => ((int)GraphicsQuality.Low, (int)GraphicsQuality.High),
             _ => $"graphics quality N for this run, over the settings panel's: 0 low (hard edges, clear sky, smaller frame), 1 medium (clouds), 2 high (smoothed edges; the default)", (o, n) =>
             {
@@ -61,7 +69,13 @@ public static class OptionsParser
             v => v.Text!.Length == 0 ? "--house-ads needs a file name." : Set(() => v.Options.HouseAdsConfig = v.Text)),
         new("--show-ad", "KIND", _ => "try a house ad at once, as soon as it has loaded: interstitial or video",
             v => v.Text is "interstitial" or "video" ? Set(() => v.Options.Game.ShowAd = v.Text) : $"--show-ad is interstitial or video, not '{v.Text}'."),
-        Flag("--fullscreen", "start borderless full screen (F11 toggles it)", o => o.Fullscreen = true),
+        // The window's mode and the log's file for this run; the stored video settings stay as they are.
+        Flag("--fullscreen", "start borderless full screen this run, the stored window mode kept (F11 or Alt+Enter back to a window)", o => o.Fullscreen = true),
+        Flag("--windowed", "start in a window this run, the stored window mode kept (F11 or Alt+Enter to full screen)", o => o.Windowed = true),
+        new("--log-file", "FILE", _ => "also write the log to FILE (by default it goes to bitebay.log in the XDG state folder)",
+            v => v.Text!.Length == 0 ? "--log-file needs a file name." : Set(() => v.Options.LogFile = v.Text)),
+        new("--write-icon", "FILE", _ => $"write the window's icon as a {BiteBay.Desktop.UI.IconArt.FileSize}x{BiteBay.Desktop.UI.IconArt.FileSize} PNG FILE and exit (packaging/bitebay.png is made so)",
+            v => v.Text!.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? Set(() => v.Options.WriteIcon = v.Text) : $"--write-icon writes a PNG; give a file name ending in .png, not '{v.Text}'."),
         Flag("--fps", "show the frame rate from the start (F3 toggles it)", o => o.Game.ShowFps = true),
         new("--screenshot", "FILE", _ => "draw --frames frames at a fixed 1/60 s, save them as the PNG FILE and exit", Screenshot),
         Number("--frames", "N", "a number of frames", _ => (1, long.MaxValue),
@@ -133,9 +147,10 @@ public static class OptionsParser
             if (error != null) return ParseResult.Failure(error);
         }
 
-        if (options.Help || options.Version) return ParseResult.Success(options);
+        if (options.Help || options.Version || options.WriteIcon != null) return ParseResult.Success(options);
         string? levelError = LevelInMode(options.Game.Level, options.Game.Mode, limits);
         if (levelError != null) return ParseResult.Failure(levelError);
+        if (options.Windowed && options.Fullscreen) return ParseResult.Failure("--windowed and --fullscreen ask for different windows; give one.");
         if (options.Headless && options.ScreenshotPath != null) return ParseResult.Failure("--screenshot needs a window, so it cannot be combined with --headless.");
         if (options.Script && !options.FixedStep) return ParseResult.Failure("--script plays a fixed-step run; add --headless or --screenshot FILE.");
         bool framesGiven = options.Frames > 0;
@@ -156,7 +171,7 @@ public static class OptionsParser
         }
         b.AppendLine("  -h, -? are --help; any unambiguous beginning of a long option stands for it (--pred 1); -- ends the options.");
         b.AppendLine();
-        b.AppendLine("Keys: WASD or arrows swim, Space or C bites, Esc pauses, Tab and Enter work the menus, F11 full screen.");
+        b.AppendLine("Keys: WASD or arrows swim, Space or C bites, Esc pauses, Tab and Enter work the menus, F11 or Alt+Enter between a window and full screen.");
         return b.ToString();
     }
 

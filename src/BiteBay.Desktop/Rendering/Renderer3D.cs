@@ -47,16 +47,40 @@ internal sealed class Renderer3D : IDisposable
         {
             _preset = value;
             _sky.Clouds = value.Clouds;
-            if ((value.SmoothEdges || value.RenderScale < 1f) && !_fxaaTried)
-            {
-                _fxaaTried = true;
-                _fxaa = FxaaPass.TryCreate();
-            }
+            WantTarget();
         }
     }
 
-    // The same off-screen target serves the smoothing and the smaller frame of the low preset.
-    private FxaaPass? ActiveFxaa => _preset.SmoothEdges || _preset.RenderScale < 1f ? _fxaa : null;
+    /// <summary>
+    /// The video page's resolution scale, 0.5 to 1, over the preset's own: the scene is drawn
+    /// that much smaller and stretched over the window, while the interface stays at full size.
+    /// </summary>
+    public float ResolutionScale
+    {
+        get => _resolutionScale;
+        set
+        {
+            _resolutionScale = Math.Clamp(value, 0.25f, 1f);
+            WantTarget();
+        }
+    }
+
+    private float _resolutionScale = 1f;
+
+    // The share of the window the scene is drawn at: the preset's times the player's.
+    private float Scale => _preset.RenderScale * _resolutionScale;
+
+    private void WantTarget()
+    {
+        if ((_preset.SmoothEdges || Scale < 1f) && !_fxaaTried)
+        {
+            _fxaaTried = true;
+            _fxaa = FxaaPass.TryCreate();
+        }
+    }
+
+    // The same off-screen target serves the smoothing and the smaller frame of the low preset and the resolution scale.
+    private FxaaPass? ActiveFxaa => _preset.SmoothEdges || Scale < 1f ? _fxaa : null;
 
     // The size the scene is drawn at this frame: the window's, or the low preset's share of it.
     private int _drawWidth, _drawHeight;
@@ -85,7 +109,7 @@ internal sealed class Renderer3D : IDisposable
 
         int windowWidth = Raylib.GetRenderWidth(), windowHeight = Raylib.GetRenderHeight();
         FxaaPass? target = ActiveFxaa;
-        float scale = target != null ? Math.Clamp(_preset.RenderScale, 0.25f, 1f) : 1f;
+        float scale = target != null ? Math.Clamp(Scale, 0.25f, 1f) : 1f;
         _drawWidth = Math.Max(1, (int)(windowWidth * scale));
         _drawHeight = Math.Max(1, (int)(windowHeight * scale));
         target?.Begin(_drawWidth, _drawHeight);

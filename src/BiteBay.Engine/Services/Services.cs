@@ -10,6 +10,9 @@ public sealed class Services
     /// <summary>The graphics presets; the window host puts the renderer's own here.</summary>
     public IGraphicsQuality GraphicsQuality { get; set; } = new RememberedGraphicsQuality();
 
+    /// <summary>The window mode, vsync, frame cap and resolution scale; the window host applies them.</summary>
+    public DisplaySettings Display { get; set; } = new();
+
     /// <summary>Folder for files the game keeps (analytics, caches); null when it keeps none.</summary>
     public string? DataDirectory { get; set; }
 

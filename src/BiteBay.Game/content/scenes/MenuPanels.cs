@@ -25,6 +25,16 @@ public static class MenuPanels
     public const string VideoPage = "VideoPage";
     public const string ControlsPage = "ControlsPage";
     public const string AccessPage = "AccessPage";
+
+    // The video page's buttons.
+    public const string btnWindowed = "btnWindowed";
+    public const string btnBorderless = "btnBorderless";
+    public const string btnFullscreen = "btnFullscreen";
+    public const string btnVSync = "btnVSync";
+    public const string btnFrameCapDown = "btnFrameCapDown";
+    public const string btnFrameCapUp = "btnFrameCapUp";
+    public const string btnScaleDown = "btnScaleDown";
+    public const string btnScaleUp = "btnScaleUp";
     public const string FreeCoins = "WatchVideoPannel";
     public const string Achievements = "AchievementPannel";
     public const string Quit = "QuitPannel";
