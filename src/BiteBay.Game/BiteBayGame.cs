@@ -41,14 +41,17 @@ public static class BiteBayGame
 
     public static EngineContext Create(GameLaunchOptions options, Log log)
     {
-        string dir = options.DataDirectory ?? PrefsStore.DefaultDirectory();
+        string dir = XdgFolders.Config(options.DataDirectory);
         var prefs = new PrefsStore(options.InMemoryStore ? null : Path.Combine(dir, PrefsStore.FileName), log, options.NotSavingReason);
         var ctx = new EngineContext(prefs, log);
         ctx.Input.Bindings = GameBindings.Default;
         if (!options.InMemoryStore)
         {
-            ctx.Services.DataDirectory = dir;
-            ctx.Services.Analytics = new JsonLinesAnalytics(Path.Combine(dir, "analytics.jsonl"), log);
+            // Downloads and the analytics log beside the player's data, not among the settings.
+            string data = XdgFolders.Data(options.DataDirectory);
+            if (XdgFolders.Ensure(data) is { } problem) log.Error(problem);
+            ctx.Services.DataDirectory = data;
+            ctx.Services.Analytics = new JsonLinesAnalytics(Path.Combine(data, "analytics.jsonl"), log);
         }
 
         ctx.Services.Localization = TableLocalization.FromGame();

@@ -52,7 +52,7 @@ public static class DesktopProgram
         DataFolderLock? folderLock = null;
         if (!options.Game.InMemoryStore)
         {
-            folderLock = DataFolderLock.TryTake(options.Game.DataDirectory ?? PrefsStore.DefaultDirectory(), out bool heldElsewhere);
+            folderLock = DataFolderLock.TryTake(XdgFolders.Config(options.Game.DataDirectory), out bool heldElsewhere);
             if (heldElsewhere) options.Game.NotSavingReason = DataFolderLock.HeldElsewhere;
         }
         try

@@ -43,18 +43,7 @@ internal sealed class LogFile : IDisposable
     public static LogFile? TryOpenDefault(string? dataDirectory)
     {
         string folder = XdgFolders.State(dataDirectory);
-        try
-        {
-            if (!Directory.Exists(folder))
-            {
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-                else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        if (XdgFolders.Ensure(folder) != null) return null;
         return TryOpen(Path.Combine(folder, DefaultName), rotate: true, out _);
     }
 

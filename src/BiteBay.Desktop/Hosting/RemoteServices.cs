@@ -12,8 +12,7 @@ internal static class RemoteServices
 {
     public static void Install(EngineContext ctx, DesktopOptions options, Log log)
     {
-        string folder = options.Game.DataDirectory ?? PrefsStore.DefaultDirectory();
-        RemoteOptions remote = RemoteOptions.Resolve(options, RemoteOptions.ReadFileText(folder), out string? problem);
+        RemoteOptions remote = RemoteOptions.Resolve(options, RemoteOptions.ReadFileText(XdgFolders.Config(options.Game.DataDirectory)), out string? problem);
         if (problem != null) log.Error(problem);
         options.Game.PromotionAddress = remote.Promotion;
         if (options.FixedStep && !remote.AddressGiven)
@@ -22,7 +21,17 @@ internal static class RemoteServices
             if (options.Online != null) ctx.Services.Reachability = new RemoteReachability(null, remote.Mode);
             return;
         }
-        var settings = new HttpRemoteSettings(remote.Address, options.Game.InMemoryStore ? null : folder, log);
+        string? cache = null;
+        if (!options.Game.InMemoryStore)
+        {
+            cache = XdgFolders.Cache(options.Game.DataDirectory);
+            if (XdgFolders.Ensure(cache) is { } folderProblem)
+            {
+                log.Error(folderProblem);
+                cache = null;
+            }
+        }
+        var settings = new HttpRemoteSettings(remote.Address, cache, log);
         settings.Fetch();
         ctx.Services.RemoteSettings = settings;
         ctx.Services.Reachability = new RemoteReachability(settings, remote.Mode);

@@ -140,16 +140,7 @@ public sealed class PrefsStore
     public bool IsDirty { get; private set; }
 
     /// <summary>$XDG_CONFIG_HOME/bitebay, or ~/.config/bitebay when that is unset.</summary>
-    public static string DefaultDirectory()
-    {
-        string? config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        // Relative values are invalid by the XDG rules and must be ignored.
-        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
-        {
-            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        }
-        return Path.Combine(config, "bitebay");
-    }
+    public static string DefaultDirectory() => XdgFolders.Config(null);
 
     public int GetInt(string key, int defaultValue = 0) =>
         _entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;

@@ -96,7 +96,39 @@ public class VideoAndFilesTests
         Assert.Equal(expected, XdgFolders.Resolve(value, home, Path.Combine(".local", "state")));
 
     [Fact]
-    public void Data_dir_holds_the_state_folder_too() => Assert.Equal("/d", XdgFolders.State("/d"));
+    public void Data_dir_holds_every_folder_and_without_it_each_kind_has_its_own()
+    {
+        Func<string?, string>[] kinds = [XdgFolders.Config, XdgFolders.Data, XdgFolders.Cache, XdgFolders.State];
+        Assert.All(kinds, kind => Assert.Equal("/d", kind("/d")));
+        string[] own = kinds.Select(kind => kind(null)).ToArray();
+        Assert.Equal(own.Length, own.Distinct().Count());
+        Assert.All(own, f => Assert.Equal(XdgFolders.AppFolder, Path.GetFileName(f)));
+    }
+
+    [Fact]
+    public void A_missing_folder_is_made_for_its_owner_alone_and_one_that_cannot_be_is_said()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "bitebay-xdg-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string nested = Path.Combine(root, "a", "bitebay");
+            Assert.Null(XdgFolders.Ensure(nested));
+            Assert.True(Directory.Exists(nested));
+            if (!OperatingSystem.IsWindows())
+            {
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(nested));
+            }
+            Assert.Null(XdgFolders.Ensure(nested));
+
+            string file = Path.Combine(root, "file");
+            File.WriteAllText(file, "");
+            Assert.Contains(Path.Combine(file, "bitebay"), XdgFolders.Ensure(Path.Combine(file, "bitebay")));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 
     [Fact]
     public void A_log_file_that_cannot_be_opened_is_a_clear_error()
