@@ -25,6 +25,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         public ClipSounds Clip;
         public int Slot;
         public bool Loop;
+        public bool Paused;
     }
 
     private readonly Dictionary<AudioClip, ClipSounds> _clips = new(ReferenceEqualityComparer.Instance);
@@ -107,8 +108,19 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             Sound s = v.Clip.Slots[v.Slot];
             if (paused) Raylib.PauseSound(s);
-            else Raylib.ResumeSound(s);
+            else if (!v.Paused) Raylib.ResumeSound(s);
         }
+    }
+
+    public void SetVoicePaused(int voiceId, bool paused)
+    {
+        if (!_voices.TryGetValue(voiceId, out Voice v)) return;
+        v.Paused = paused;
+        _voices[voiceId] = v;
+        if (!_ready || _paused) return;
+        Sound s = v.Clip.Slots[v.Slot];
+        if (paused) Raylib.PauseSound(s);
+        else Raylib.ResumeSound(s);
     }
 
     public void SetMasterVolume(float volume)
@@ -122,7 +134,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!_ready || _paused) return;
         foreach (Voice v in _voices.Values)
         {
-            if (!v.Loop) continue;
+            if (!v.Loop || v.Paused) continue;
             Sound s = v.Clip.Slots[v.Slot];
             if (!Raylib.IsSoundPlaying(s)) Raylib.PlaySound(s);
         }
