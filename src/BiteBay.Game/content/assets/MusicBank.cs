@@ -127,14 +127,16 @@ public static class MusicBank
     /// <summary>A soft shaker: noise through a first difference (its highs), a few tens of milliseconds long.</summary>
     private static void Shaker(float[] s, int at, float gain, Random rng)
     {
-        int n = Samples(0.05f);
-        float last = 0;
+        int n = Samples(0.06f);
+        float last = 0, smooth = 0;
         for (int i = 0; i < n; i++)
         {
             float x = (float)rng.NextDouble() * 2f - 1f;
             float k = i / (float)n;
-            float env = MathF.Min(1f, i / (0.003f * Rate)) * (1f - k) * (1f - k);
-            Add(s, at + i, (x - last) * 0.5f * env * gain, true);
+            // A soft onset and a gentle low-pass over the highs: a brush, not a tick.
+            float env = MathF.Min(1f, i / (0.01f * Rate)) * (1f - k) * (1f - k);
+            smooth += 0.5f * ((x - last) - smooth);
+            Add(s, at + i, smooth * 0.35f * env * gain, true);
             last = x;
         }
     }
