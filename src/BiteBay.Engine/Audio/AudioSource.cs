@@ -8,6 +8,9 @@ public sealed class AudioSource : Component
     public bool loop;
     public bool playOnAwake;
 
+    /// <summary>The mix volume this source plays under; effects unless it is music.</summary>
+    public AudioMixGroup mixGroup = AudioMixGroup.Effects;
+
     public bool isPlaying => !IsDestroyedOrNull && Context.Audio.IsPlaying(this);
 
     private bool IsDestroyedOrNull => gameObject == null || IsDestroyed;
@@ -26,6 +29,13 @@ public sealed class AudioSource : Component
     }
 
     public void Stop() => Context.Audio.StopSource(this, oneShotsToo: false);
+
+    /// <summary>Holds this source's own voices where they are (the listener's pause holds every source).</summary>
+    public void Pause() => Context.Audio.PauseSource(this, true);
+
+    public void UnPause() => Context.Audio.PauseSource(this, false);
+
+    public bool isPaused => !IsDestroyedOrNull && Context.Audio.IsPaused(this);
 
     public void SetVolume(float value)
     {

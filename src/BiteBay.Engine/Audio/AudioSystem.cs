@@ -15,6 +15,7 @@ public sealed class AudioSystem
     private bool _pause;
     private int _nextId = 1;
     private double _clock;
+    private readonly float[] _groupVolume = { 1f, 1f };
 
     private sealed class Voice
     {
@@ -24,6 +25,10 @@ public sealed class AudioSystem
         public double Remaining;
         public bool Loop;
         public bool OneShot;
+        public bool Paused;
+        // The source's own volume; the backend hears it times the voice's group volume.
+        public float Volume;
+        public AudioMixGroup Group;
     }
 
     public IAudioBackend Backend
@@ -60,6 +65,19 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>The volume of a mix group, 0..1, applied at once to its playing voices.</summary>
+    public float GetGroupVolume(AudioMixGroup group) => _groupVolume[(int)group];
+
+    public void SetGroupVolume(AudioMixGroup group, float value)
+    {
+        float v = Math.Clamp(value, 0f, 1f);
+        _groupVolume[(int)group] = v;
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            if (_voices[i].Group == group) _backend.SetVolume(_voices[i].Id, _voices[i].Volume * v);
+        }
+    }
+
     /// <summary>What has been played, oldest first (kept for tests and diagnostics, bounded).</summary>
     public IReadOnlyList<PlayedSound> History => _history;
 
@@ -78,8 +96,11 @@ public sealed class AudioSystem
         v.Remaining = clip.length;
         v.Loop = loop;
         v.OneShot = oneShot;
+        v.Paused = false;
+        v.Volume = volume;
+        v.Group = source.mixGroup;
         _voices.Add(v);
-        _backend.Start(v.Id, clip, volume, loop);
+        _backend.Start(v.Id, clip, volume * _groupVolume[(int)v.Group], loop);
         if (_history.Capacity < HistoryCapacity) _history.Capacity = HistoryCapacity;
         if (_history.Count >= HistoryCapacity) _history.RemoveAt(0);
         _history.Add(new PlayedSound(clip.name, source.gameObject.name, volume, _clock, oneShot));
@@ -110,8 +131,31 @@ public sealed class AudioSystem
     {
         for (int i = 0; i < _voices.Count; i++)
         {
-            if (_voices[i].Source == source && !_voices[i].OneShot) _backend.SetVolume(_voices[i].Id, volume);
+            Voice v = _voices[i];
+            if (v.Source != source || v.OneShot) continue;
+            v.Volume = volume;
+            _backend.SetVolume(v.Id, volume * _groupVolume[(int)v.Group]);
         }
+    }
+
+    internal void PauseSource(AudioSource source, bool paused)
+    {
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            Voice v = _voices[i];
+            if (v.Source != source || v.Paused == paused) continue;
+            v.Paused = paused;
+            _backend.SetVoicePaused(v.Id, paused);
+        }
+    }
+
+    internal bool IsPaused(AudioSource source)
+    {
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            if (_voices[i].Source == source && _voices[i].Paused) return true;
+        }
+        return false;
     }
 
     internal void Tick(float realDelta)
@@ -121,7 +165,7 @@ public sealed class AudioSystem
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             Voice v = _voices[i];
-            if (v.Loop) continue;
+            if (v.Loop || v.Paused) continue;
             v.Remaining -= realDelta;
             if (v.Remaining <= 0)
             {

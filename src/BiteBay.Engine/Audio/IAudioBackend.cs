@@ -8,5 +8,8 @@ public interface IAudioBackend
     void Stop(int voiceId);
     void SetVolume(int voiceId, float volume);
     void SetPaused(bool paused);
+
+    /// <summary>Holds or releases one voice, under the global pause.</summary>
+    void SetVoicePaused(int voiceId, bool paused);
     void SetMasterVolume(float volume);
 }

@@ -6,5 +6,6 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Stop(int voiceId) { }
     public void SetVolume(int voiceId, float volume) { }
     public void SetPaused(bool paused) { }
+    public void SetVoicePaused(int voiceId, bool paused) { }
     public void SetMasterVolume(float volume) { }
 }

@@ -53,6 +53,9 @@ public sealed partial class GameManager : Component
     private bool _completionShowRunning;
     private bool _failureStarted;
 
+    /// <summary>Hunger has run out in this play: the failure sequence is under way.</summary>
+    internal bool HasStarved => _failureStarted;
+
     protected override void Awake()
     {
         Instance = this;

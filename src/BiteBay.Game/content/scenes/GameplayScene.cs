@@ -103,6 +103,16 @@ public static class GameplayScene
         GameObject managerObject = ctx.CreateObject(ObjectNames.GameManager);
         managerObject.tag = Tags.GameManager;
         var gm = managerObject.AddComponent<GameManager>();
+        managerObject.AddComponent<AudioMix>();
+        // On the manager's own object: the music adds no object to the scene.
+        managerObject.AddComponent<MusicPlayer>(p =>
+        {
+            p.loops = [MusicBank.Hunt(MusicBank.BassStem), MusicBank.Hunt(MusicBank.DrumStem), MusicBank.Hunt(MusicBank.TensionStem)];
+            p.followHunger = true;
+            p.game = gm;
+            p.winSting = MusicBank.WinSting;
+            p.loseSting = MusicBank.LoseSting;
+        });
         gm.MainPlayers = mainPlayers;
         gm.SpawningPoints = spawns;
         gm.Levels = levels;

@@ -55,6 +55,14 @@ public static class MenuPanels
     public const string btnVolumeDown = "btnVolumeDown";
     public const string btnVolumeUp = "btnVolumeUp";
 
+    // The music and effects rows below the master volume.
+    public const string MusicVolumeSlider = "MusicVolumeSlider";
+    public const string EffectsVolumeSlider = "EffectsVolumeSlider";
+    public const string btnMusicDown = "btnMusicDown";
+    public const string btnMusicUp = "btnMusicUp";
+    public const string btnEffectsDown = "btnEffectsDown";
+    public const string btnEffectsUp = "btnEffectsUp";
+
     /// <summary>The button of level index i (0-based) of a row: "btnLevel1" … for mode 0, "btnLevel2_1" … for mode 1.</summary>
     public static string LevelButton(int mode, int index) => mode == 0 ? $"btnLevel{index + 1}" : $"btnLevel2_{index + 1}";
 

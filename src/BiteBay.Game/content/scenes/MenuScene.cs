@@ -43,6 +43,9 @@ public static partial class MenuScene
             m.btnSoundSource = clickSource;
             m.btnSoundClip = SoundBank.Click;
         });
+        soundGo.AddComponent<AudioMix>();
+        // The theme lives beside the click source, outside every panel, so it plays on across them.
+        soundGo.AddComponent<MusicPlayer>(p => p.loops = [MusicBank.Theme]);
 
         var ui = new UiFactory(ctx);
         GameObject canvas = ui.Canvas("Canvas");

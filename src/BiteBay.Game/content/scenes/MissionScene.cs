@@ -105,6 +105,15 @@ public static partial class MissionScene
         GameObject managerObject = ctx.CreateObject(ObjectNames.GameManager);
         managerObject.tag = Tags.GameManager;
         var gm = managerObject.AddComponent<GameManager>();
+        managerObject.AddComponent<AudioMix>();
+        // A mission has no hunger bar: the hunt's bass and drums drive it, and the stings end it.
+        managerObject.AddComponent<MusicPlayer>(p =>
+        {
+            p.loops = [MusicBank.Hunt(MusicBank.BassStem), MusicBank.Hunt(MusicBank.DrumStem)];
+            p.game = gm;
+            p.winSting = MusicBank.WinSting;
+            p.loseSting = MusicBank.LoseSting;
+        });
         gm.MainPlayers = mainPlayers;
         gm.SpawningPoints = spawns;
         gm.Levels = levels;
