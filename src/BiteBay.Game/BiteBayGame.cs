@@ -42,10 +42,12 @@ public static class BiteBayGame
     public static EngineContext Create(GameLaunchOptions options, Log log)
     {
         string dir = options.DataDirectory ?? PrefsStore.DefaultDirectory();
-        var prefs = new PrefsStore(options.InMemoryStore ? null : Path.Combine(dir, PrefsStore.FileName), log, options.NotSavingReason);
+        PrefsStore prefs = options.PrefsSnapshot != null
+            ? PrefsStore.FromSnapshot(options.PrefsSnapshot, log, out string? problem) ?? throw new ArgumentException("The stored data to start from is damaged: " + problem, nameof(options))
+            : new PrefsStore(options.InMemoryStore ? null : Path.Combine(dir, PrefsStore.FileName), log, options.NotSavingReason);
         var ctx = new EngineContext(prefs, log);
         ctx.Input.Bindings = GameBindings.Default;
-        if (!options.InMemoryStore)
+        if (!options.InMemoryStore && options.PrefsSnapshot == null)
         {
             ctx.Services.DataDirectory = dir;
             ctx.Services.Analytics = new JsonLinesAnalytics(Path.Combine(dir, "analytics.jsonl"), log);

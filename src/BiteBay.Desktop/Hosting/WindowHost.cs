@@ -1,4 +1,5 @@
 using BiteBay.Desktop.Audio;
+using BiteBay.Desktop.Hosting.Replay;
 using BiteBay.Desktop.Input;
 using BiteBay.Desktop.Launch;
 using BiteBay.Desktop.Rendering;
@@ -13,7 +14,7 @@ public static class WindowHost
 {
     private const float FixedFrameTime = 1f / 60f;
 
-    public static int Run(EngineContext ctx, DesktopOptions options, IGameEntry game)
+    public static int Run(EngineContext ctx, DesktopOptions options, IGameEntry game, RecordedPlay? recorded = null)
     {
         NativeLogs.Route(ctx.Log, options.Verbose);
         // No multisampled framebuffer: edges are smoothed by the renderer's own pass when the preset asks.
@@ -42,15 +43,16 @@ public static class WindowHost
             ctx.Services.GraphicsQuality = StartQuality(ctx, options, scene);
             UpdateScreen(ctx);
             StartGame(ctx, options, game);
-            status = Loop(ctx, options, game, audio, scene, ui);
+            status = Loop(ctx, options, game, audio, scene, ui, recorded);
             ctx.Audio.Backend = new SilentAudioBackend();
         }
         Raylib.CloseWindow();
         return status;
     }
 
-    private static int Loop(EngineContext ctx, DesktopOptions options, IGameEntry game, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui)
+    private static int Loop(EngineContext ctx, DesktopOptions options, IGameEntry game, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui, RecordedPlay? recorded)
     {
+        InputPlayback? playback = recorded?.Playback;
         using var input = new RaylibInput();
         var stats = new FrameStats();
         bool wasFocused = Raylib.IsWindowFocused();
@@ -60,18 +62,35 @@ public static class WindowHost
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             bool focused = Raylib.IsWindowFocused();
-            if (wasFocused && !focused) game.OnFocusLost(ctx);
-            wasFocused = focused;
-
             UpdateScreen(ctx);
-            input.Feed(ctx.Input, focused);
+            float frameTime = options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime();
+            if (playback != null)
+            {
+                // The player's keys are not the play's; Escape alone stops the replay.
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape) || !playback.TryPeek(out RecordedFrame frame)) break;
+                if (frame.FocusLost) game.OnFocusLost(ctx);
+                playback.Next(ctx.Input, out _);
+                ctx.Screen.width = frame.ScreenWidth;
+                ctx.Screen.height = frame.ScreenHeight;
+                frameTime = frame.DeltaSeconds;
+            }
+            else
+            {
+                if (wasFocused && !focused)
+                {
+                    recorded?.Recorder?.FocusLost();
+                    game.OnFocusLost(ctx);
+                }
+                input.Feed(ctx.Input, focused);
+            }
+            wasFocused = focused;
 
             stats.BeginGame();
             try
             {
                 // A scripted screenshot shows what the headless run of the same frames computes.
                 if (options.Script) game.FeedScript(ctx, frames);
-                ctx.Frame(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
+                ctx.Frame(frameTime);
             }
             catch (Exception e)
             {
@@ -118,6 +137,7 @@ public static class WindowHost
             Raylib.EndDrawing();
             stats.EndPresent();
         }
+        if (recorded != null && playback is { Done: false }) recorded.StoppedEarly = true;
         if (options.Stats) PrintStats(stats, scene);
         return 0;
     }

@@ -54,6 +54,15 @@ public sealed class DesktopOptions
     /// <summary>Set by --house-ads: the house ad networks' fill, delays and failures, over the built-in ones.</summary>
     public string? HouseAdsConfig { get; set; }
 
+    /// <summary>Set by --record: the file the play's input is kept in, written as the run ends.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>Set by --replay: the recording to play back instead of the player's input.</summary>
+    public string? ReplayPath { get; set; }
+
+    /// <summary>A fixed-step run is played by the game's stand-in player, through the keys a player presses.</summary>
+    public bool Bot { get; set; }
+
     public bool Help { get; set; }
 
     public bool Version { get; set; }
