@@ -26,7 +26,8 @@ public static class DesktopProgram
                 Console.Error.WriteLine(error);
                 return LaunchPlan.UsageError;
             }
-            if (file!.GameVersion != GameVersion.Text) Console.Error.WriteLine($"Recorded by version {file.GameVersion}; this is {GameVersion.Text}, so the replay may end elsewhere.");
+            // The build's commit after the '+' changes with every commit; the version before it is what a player has.
+            if (Release(file!.GameVersion) != Release(GameVersion.Text)) Console.Error.WriteLine($"Recorded by version {file.GameVersion}; this is {GameVersion.Text}, so the replay may end elsewhere.");
             recorded = RecordedPlay.ForReplay(file);
         }
         else if (options.RecordPath != null)
@@ -52,6 +53,8 @@ public static class DesktopProgram
             sink.Flush();
         }
     }
+
+    private static string Release(string version) => version.Split('+')[0];
 
     private static int RunGame(LaunchPlan plan, DesktopOptions options, Log log, IGameEntry game, RecordedPlay? recorded)
     {

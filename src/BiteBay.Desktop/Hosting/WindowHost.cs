@@ -67,7 +67,7 @@ public static class WindowHost
             if (playback != null)
             {
                 // The player's keys are not the play's; Escape alone stops the replay.
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape) || !playback.TryPeek(out RecordedFrame frame)) break;
+                if (EscapePressed() || !playback.TryPeek(out RecordedFrame frame)) break;
                 if (frame.FocusLost) game.OnFocusLost(ctx);
                 playback.Next(ctx.Input, out _);
                 ctx.Screen.width = frame.ScreenWidth;
@@ -190,6 +190,15 @@ public static class WindowHost
     {
         Console.Out.WriteLine(stats.Summary());
         Console.Out.WriteLine($"Last frame: {scene.DrawnLastFrame} renderers drawn, {scene.CulledLastFrame} out of view, {scene.ParticlesLastFrame} particles in {scene.ParticleDrawCallsLastFrame} draw calls; edges {(scene.UsesFxaa ? "smoothed by FXAA" : "not smoothed")}.");
+    }
+
+    /// <summary>Whether Escape went down since the last frame, a tap shorter than a frame too: raylib's queue of presses keeps those.</summary>
+    private static bool EscapePressed()
+    {
+        bool escape = false;
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0) escape |= code == (int)KeyboardKey.Escape;
+        return escape;
     }
 
     private static void UpdateScreen(EngineContext ctx)
