@@ -59,6 +59,7 @@ public sealed class RecordedPlay
         o.Frames = 0;
         o.ReplayPath = given.ReplayPath;
         o.Verbose = given.Verbose;
+        o.Fullscreen = given.Fullscreen;
         o.Stats = given.Stats;
         o.Quality = given.Quality;
         o.QualityPinned = given.QualityPinned;
