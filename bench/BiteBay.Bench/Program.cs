@@ -24,6 +24,7 @@ if (args.Length > 0 && args[0] == "hero-ragdoll") { HeroRagdollBench.Run(args); 
 if (args.Length > 0 && args[0] == "house-ads") { HouseAdsBench.Run(args); return; }
 if (args.Length > 0 && args[0] == "promotion") { PromotionBench.Run(args); return; }
 if (args.Length > 0 && args[0] == "music") { MusicSynthBench.Run(args); return; }
+if (args.Length > 0 && args[0] == "replay") { ReplayBench.Run(args); return; }
 
 // "frames [N]" runs the quick headless frame measurement; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "frames")

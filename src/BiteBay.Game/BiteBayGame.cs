@@ -42,10 +42,12 @@ public static class BiteBayGame
     public static EngineContext Create(GameLaunchOptions options, Log log)
     {
         string dir = XdgFolders.Config(options.DataDirectory);
-        var prefs = new PrefsStore(options.InMemoryStore ? null : Path.Combine(dir, PrefsStore.FileName), log, options.NotSavingReason);
+        PrefsStore prefs = options.PrefsSnapshot != null
+            ? PrefsStore.FromSnapshot(options.PrefsSnapshot, log, out string? snapshotProblem) ?? throw new ArgumentException("The stored data to start from is damaged: " + snapshotProblem, nameof(options))
+            : new PrefsStore(options.InMemoryStore ? null : Path.Combine(dir, PrefsStore.FileName), log, options.NotSavingReason);
         var ctx = new EngineContext(prefs, log);
         ctx.Input.Bindings = GameBindings.Default;
-        if (!options.InMemoryStore)
+        if (!options.InMemoryStore && options.PrefsSnapshot == null)
         {
             // Downloads and the analytics log beside the player's data, not among the settings.
             string data = XdgFolders.Data(options.DataDirectory);

@@ -60,6 +60,9 @@ public sealed class GameLaunchOptions
     /// <summary>Keeps the store in memory only (benchmarks).</summary>
     public bool InMemoryStore;
 
+    /// <summary>Stored data to start from, as <see cref="BiteBay.Engine.PrefsStore.Snapshot"/> gave it (a replay); kept in memory only, so the player's own saved data is never touched.</summary>
+    public string? PrefsSnapshot;
+
     /// <summary>When set, the stored progress is read but not written this run, for this reason (another copy owns the data folder).</summary>
     public string? NotSavingReason;
 }

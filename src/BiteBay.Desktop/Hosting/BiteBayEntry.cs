@@ -19,7 +19,11 @@ internal sealed class BiteBayEntry : IGameEntry
 
     public void OnFocusLost(EngineContext context) => BiteBayGame.OnFocusLost(context);
 
+    private readonly HuntBot _bot = new();
+
     public void FeedScript(EngineContext context, long frame) => ScriptedPlay.Feed(context.Input, frame);
+
+    public void FeedBot(EngineContext context, long frame) => _bot.Feed(context, frame);
 
     public bool ShowFault(EngineContext context, Exception fault)
     {

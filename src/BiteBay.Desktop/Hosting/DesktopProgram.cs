@@ -1,3 +1,4 @@
+using BiteBay.Desktop.Hosting.Replay;
 using BiteBay.Desktop.Launch;
 using BiteBay.Engine;
 
@@ -16,6 +17,23 @@ public static class DesktopProgram
         if (plan.Mode == LaunchMode.Exit) return plan.ExitCode;
 
         DesktopOptions options = plan.Options!;
+        RecordedPlay? recorded = null;
+        if (options.ReplayPath != null)
+        {
+            options = RecordedPlay.ReplayOptions(options, game.Limits, out ReplayFile? file, out string? error)!;
+            if (error != null)
+            {
+                Console.Error.WriteLine(error);
+                return LaunchPlan.UsageError;
+            }
+            // The build's commit after the '+' changes with every commit; the version before it is what a player has.
+            if (Release(file!.GameVersion) != Release(GameVersion.Text)) Console.Error.WriteLine($"Recorded by version {file.GameVersion}; this is {GameVersion.Text}, so the replay may end elsewhere.");
+            recorded = RecordedPlay.ForReplay(file);
+        }
+        else if (options.RecordPath != null)
+        {
+            recorded = RecordedPlay.ForRecording(options, window: plan.Mode != LaunchMode.Headless);
+        }
         // A log file asked for that cannot be written is a bad value, said before any window opens.
         LogFile? logFile = null;
         if (options.LogFile != null)
@@ -31,10 +49,12 @@ public static class DesktopProgram
         {
             logFile = LogFile.TryOpenDefault(options.Game.DataDirectory);
         }
-        using (logFile) return RunLogged(plan, options, game, logFile);
+        using (logFile) return RunLogged(plan, options, game, logFile, recorded);
     }
 
-    private static int RunLogged(LaunchPlan plan, DesktopOptions options, IGameEntry game, LogFile? logFile)
+    private static string Release(string version) => version.Split('+')[0];
+
+    private static int RunLogged(LaunchPlan plan, DesktopOptions options, IGameEntry game, LogFile? logFile, RecordedPlay? recorded)
     {
         var log = new Log();
         ConsoleLogSink sink = ConsoleLogSink.Attach(log);
@@ -57,7 +77,7 @@ public static class DesktopProgram
         }
         try
         {
-            using (folderLock) return RunGame(plan, options, log, game);
+            using (folderLock) return RunGame(plan, options, log, game, recorded);
         }
         finally
         {
@@ -65,18 +85,21 @@ public static class DesktopProgram
         }
     }
 
-    private static int RunGame(LaunchPlan plan, DesktopOptions options, Log log, IGameEntry game)
+    private static int RunGame(LaunchPlan plan, DesktopOptions options, Log log, IGameEntry game, RecordedPlay? recorded)
     {
         EngineContext ctx = game.Create(options, log);
+        recorded?.Attach(ctx);
         ctx.Services.Quit = () => ctx.Services.QuitRequested = true;
         // A headless run opens nothing; it keeps the engine's recording opener.
         if (plan.Mode != LaunchMode.Headless) ctx.Services.AddressOpener = new BrowserAddressOpener(log);
         // Online is whether our own server answered; a fixed-step run keeps a fixed answer unless told.
         RemoteServices.Install(ctx, options, log);
         // The house ads draw on the screen; before the first scene, so they read the keys first.
-        if (plan.Mode != LaunchMode.Headless) game.InstallAds(ctx, options, log);
-        return plan.Mode == LaunchMode.Headless
-            ? HeadlessRunner.Run(ctx, options, game)
-            : WindowHost.Run(ctx, options, game);
+        // A replay meets the ads its recording met, in a window or not.
+        if (recorded?.Ads ?? plan.Mode != LaunchMode.Headless) game.InstallAds(ctx, options, log);
+        int status = plan.Mode == LaunchMode.Headless
+            ? HeadlessRunner.Run(ctx, options, game, recorded)
+            : WindowHost.Run(ctx, options, game, recorded);
+        return recorded == null ? status : recorded.Finish(ctx, game, options.RecordPath, status);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using BiteBay.Desktop.Hosting.Replay;
 using BiteBay.Desktop.Launch;
 using BiteBay.Engine;
 
@@ -8,7 +9,7 @@ namespace BiteBay.Desktop.Hosting;
 /// <summary>The game loop without a window, for smoke checks: a fixed 1/60 s per frame, then a one-line summary and the state hash.</summary>
 internal static class HeadlessRunner
 {
-    public static int Run(EngineContext ctx, DesktopOptions options, IGameEntry game)
+    public static int Run(EngineContext ctx, DesktopOptions options, IGameEntry game, RecordedPlay? recorded = null)
     {
         var clock = new Stopwatch();
         FrameStats? stats = options.Stats ? new FrameStats() : null;
@@ -16,7 +17,7 @@ internal static class HeadlessRunner
         ComponentFaultException? fault = null;
         try
         {
-            frames = Play(ctx, options, game, clock, stats);
+            frames = recorded?.Playback is { } playback ? Replay(ctx, options, game, playback, clock, stats) : Play(ctx, options, game, clock, stats);
         }
         catch (ComponentFaultException e)
         {
@@ -50,6 +51,7 @@ internal static class HeadlessRunner
         while (frames < options.Frames && !ctx.Services.QuitRequested)
         {
             if (options.Script) game.FeedScript(ctx, frames);
+            if (options.Bot) game.FeedBot(ctx, frames);
             stats?.BeginGame();
             host.Step();
             stats?.EndGame();
@@ -57,5 +59,31 @@ internal static class HeadlessRunner
         }
         clock?.Stop();
         return frames;
+    }
+
+    /// <summary>Starts the game and plays a recording's frames, each with its recorded input, frame time and screen size; returns the frames run.</summary>
+    internal static long Replay(EngineContext ctx, DesktopOptions options, IGameEntry game, InputPlayback playback, Stopwatch? clock = null, FrameStats? stats = null)
+    {
+        if (playback.TryPeek(out RecordedFrame first))
+        {
+            ctx.Screen.width = first.ScreenWidth;
+            ctx.Screen.height = first.ScreenHeight;
+        }
+        game.Start(ctx, options);
+        var host = new HeadlessHost(ctx);
+        clock?.Start();
+        while (playback.TryPeek(out RecordedFrame frame) && !ctx.Services.QuitRequested)
+        {
+            if (frame.FocusLost) game.OnFocusLost(ctx);
+            playback.Next(ctx.Input, out _);
+            ctx.Screen.width = frame.ScreenWidth;
+            ctx.Screen.height = frame.ScreenHeight;
+            host.FrameTime = frame.DeltaSeconds;
+            stats?.BeginGame();
+            host.Step();
+            stats?.EndGame();
+        }
+        clock?.Stop();
+        return playback.Played;
     }
 }

@@ -23,6 +23,9 @@ public interface IGameEntry
     /// <summary>Sets the scripted input of a headless run's frame (0 for the first).</summary>
     void FeedScript(EngineContext context, long frame);
 
+    /// <summary>Lets the game's stand-in player press its keys for a headless run's frame (0 for the first).</summary>
+    void FeedBot(EngineContext context, long frame) { }
+
     /// <summary>
     /// Shows the player that something went wrong, with a way back, after an exception escaped a
     /// frame or a scene load; false when the game has no such screen and the run must end.

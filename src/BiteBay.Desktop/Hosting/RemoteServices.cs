@@ -15,7 +15,9 @@ internal static class RemoteServices
         RemoteOptions remote = RemoteOptions.Resolve(options, RemoteOptions.ReadFileText(XdgFolders.Config(options.Game.DataDirectory)), out string? problem);
         if (problem != null) log.Error(problem);
         options.Game.PromotionAddress = remote.Promotion;
-        if (options.FixedStep && !remote.AddressGiven)
+        // A recorded play and its replay meet the same fixed answer, whatever a server would say today.
+        bool recorded = options.RecordPath != null || options.ReplayPath != null;
+        if (recorded || (options.FixedStep && !remote.AddressGiven))
         {
             // Offline and quick: the fixed answer stays unless --online says otherwise.
             if (options.Online != null) ctx.Services.Reachability = new RemoteReachability(null, remote.Mode);

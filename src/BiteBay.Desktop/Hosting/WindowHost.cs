@@ -1,4 +1,5 @@
 using BiteBay.Desktop.Audio;
+using BiteBay.Desktop.Hosting.Replay;
 using BiteBay.Desktop.Input;
 using BiteBay.Desktop.Launch;
 using BiteBay.Desktop.Rendering;
@@ -13,7 +14,7 @@ public static class WindowHost
 {
     private const float FixedFrameTime = 1f / 60f;
 
-    public static int Run(EngineContext ctx, DesktopOptions options, IGameEntry game)
+    public static int Run(EngineContext ctx, DesktopOptions options, IGameEntry game, RecordedPlay? recorded = null)
     {
         NativeLogs.Route(ctx.Log, options.Verbose);
         DisplaySettings display = ctx.Services.Display;
@@ -54,7 +55,7 @@ public static class WindowHost
             video.Update(display, scene);
             UpdateScreen(ctx);
             StartGame(ctx, options, game);
-            status = Loop(ctx, options, game, audio, scene, ui, video);
+            status = Loop(ctx, options, game, audio, scene, ui, video, recorded);
             display.StoreWindow(ctx.Prefs);
             ctx.Prefs.Save();
             ctx.Audio.Backend = new SilentAudioBackend();
@@ -63,8 +64,9 @@ public static class WindowHost
         return status;
     }
 
-    private static int Loop(EngineContext ctx, DesktopOptions options, IGameEntry game, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui, WindowVideo video)
+    private static int Loop(EngineContext ctx, DesktopOptions options, IGameEntry game, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui, WindowVideo video, RecordedPlay? recorded)
     {
+        InputPlayback? playback = recorded?.Playback;
         using var input = new RaylibInput();
         var stats = new FrameStats();
         bool wasFocused = Raylib.IsWindowFocused();
@@ -75,18 +77,35 @@ public static class WindowHost
             if (ToggleAsked()) video.Toggle(ctx.Services.Display, ctx.Prefs);
             video.Update(ctx.Services.Display, scene);
             bool focused = Raylib.IsWindowFocused();
-            if (wasFocused && !focused) game.OnFocusLost(ctx);
-            wasFocused = focused;
-
             UpdateScreen(ctx);
-            input.Feed(ctx.Input, focused);
+            float frameTime = options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime();
+            if (playback != null)
+            {
+                // The player's keys are not the play's; Escape alone stops the replay.
+                if (EscapePressed() || !playback.TryPeek(out RecordedFrame frame)) break;
+                if (frame.FocusLost) game.OnFocusLost(ctx);
+                playback.Next(ctx.Input, out _);
+                ctx.Screen.width = frame.ScreenWidth;
+                ctx.Screen.height = frame.ScreenHeight;
+                frameTime = frame.DeltaSeconds;
+            }
+            else
+            {
+                if (wasFocused && !focused)
+                {
+                    recorded?.Recorder?.FocusLost();
+                    game.OnFocusLost(ctx);
+                }
+                input.Feed(ctx.Input, focused);
+            }
+            wasFocused = focused;
 
             stats.BeginGame();
             try
             {
                 // A scripted screenshot shows what the headless run of the same frames computes.
                 if (options.Script) game.FeedScript(ctx, frames);
-                ctx.Frame(options.FixedStep ? FixedFrameTime : Raylib.GetFrameTime());
+                ctx.Frame(frameTime);
             }
             catch (Exception e)
             {
@@ -133,6 +152,7 @@ public static class WindowHost
             Raylib.EndDrawing();
             stats.EndPresent();
         }
+        if (recorded != null && playback is { Done: false }) recorded.StoppedEarly = true;
         if (options.Stats) PrintStats(stats, scene);
         return 0;
     }
@@ -190,6 +210,15 @@ public static class WindowHost
     {
         Console.Out.WriteLine(stats.Summary());
         Console.Out.WriteLine($"Last frame: {scene.DrawnLastFrame} renderers drawn, {scene.CulledLastFrame} out of view, {scene.ParticlesLastFrame} particles in {scene.ParticleDrawCallsLastFrame} draw calls; edges {(scene.UsesFxaa ? "smoothed by FXAA" : "not smoothed")}.");
+    }
+
+    /// <summary>Whether Escape went down since the last frame, a tap shorter than a frame too: raylib's queue of presses keeps those.</summary>
+    private static bool EscapePressed()
+    {
+        bool escape = false;
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0) escape |= code == (int)KeyboardKey.Escape;
+        return escape;
     }
 
     private static void UpdateScreen(EngineContext ctx)

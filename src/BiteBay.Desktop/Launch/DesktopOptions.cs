@@ -67,6 +67,14 @@ public sealed class DesktopOptions
 
     /// <summary>Set by --write-icon: the icon is written there as a PNG and the program ends.</summary>
     public string? WriteIcon { get; set; }
+    /// <summary>Set by --record: the file the play's input is kept in, written as the run ends.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>Set by --replay: the recording to play back instead of the player's input.</summary>
+    public string? ReplayPath { get; set; }
+
+    /// <summary>A fixed-step run is played by the game's stand-in player, through the keys a player presses.</summary>
+    public bool Bot { get; set; }
 
     public bool Help { get; set; }
 

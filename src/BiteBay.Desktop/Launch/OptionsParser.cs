@@ -82,6 +82,9 @@ public static class OptionsParser
             _ => $"frames for --screenshot or --headless, at least 1 (default {DesktopOptions.DefaultFrames})", (o, n) => o.Frames = n),
         Flag("--headless", "run the game loop without a window for --frames frames, print a hash of the game state and exit", o => o.Headless = true),
         Flag("--script", "with --headless or --screenshot: play by the game's fixed input script (swim, turn, bite)", o => o.Script = true),
+        Flag("--bot", "with --headless: the game's stand-in player hunts the level with the keys a player presses (W, A, D, Space); for making recordings with --record", o => o.Bot = true),
+        new("--record", "FILE", _ => "keep every input of this play, frame by frame, in FILE (written as the run ends), to play it back with --replay", Record),
+        new("--replay", "FILE", _ => "play back the play recorded in FILE, in the window or with --headless, from its recorded stored data (yours is not touched); exits 1 unless it ends in the recorded state", Replay),
         Flag("--play", "start the hunt at once, without the objective panel's button", o => o.Game.ConfirmObjective = true),
         Flag("--demo", "with --mode 1 on a hero level with a tower and a buoy: the lifeguard plays it through by himself (implies --play)", o => o.Game.Demo = o.Game.ConfirmObjective = true),
         Flag("--store", "open the menu on the predator store (without --scene, the menu scene first)", o => o.Game.OpenStore = true),
@@ -152,11 +155,98 @@ public static class OptionsParser
         if (levelError != null) return ParseResult.Failure(levelError);
         if (options.Windowed && options.Fullscreen) return ParseResult.Failure("--windowed and --fullscreen ask for different windows; give one.");
         if (options.Headless && options.ScreenshotPath != null) return ParseResult.Failure("--screenshot needs a window, so it cannot be combined with --headless.");
+        string? recorded = RecordedRunProblem(options, framesGiven: options.Frames > 0);
+        if (recorded != null) return ParseResult.Failure(recorded);
+        if (options.Bot && !options.Headless) return ParseResult.Failure("--bot plays a fixed-step run; add --headless.");
+        if (options.Bot && options.Script) return ParseResult.Failure("--bot and --script both play the run; give one of them.");
         if (options.Script && !options.FixedStep) return ParseResult.Failure("--script plays a fixed-step run; add --headless or --screenshot FILE.");
         bool framesGiven = options.Frames > 0;
         if (framesGiven && !options.FixedStep) return ParseResult.Failure("--frames only counts frames for --screenshot FILE or --headless.");
         if (!framesGiven && options.FixedStep) options.Frames = DesktopOptions.DefaultFrames;
         return ParseResult.Success(options);
+    }
+
+    /// <summary>
+    /// The options of a run that shape its play, as arguments that give them again: a recording
+    /// keeps these, and a replay starts from them. Window size, quality and the like change the
+    /// picture, not the play, and stay the replaying player's.
+    /// </summary>
+    public static List<string> PlayArgs(DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        BiteBay.Game.GameLaunchOptions g = options.Game;
+        var args = new List<string>();
+        void Add(string name, string? value)
+        {
+            if (value == null) return;
+            args.Add(name);
+            args.Add(value);
+        }
+        void AddFlag(string name, bool on)
+        {
+            if (on) args.Add(name);
+        }
+        Add("--scene", g.StartScene);
+        Add("--panel", g.StartPanel);
+        Add("--language", g.Language);
+        Add("--levels-dir", g.LevelsDirectory);
+        Add("--level", Text(g.Level));
+        Add("--mode", Text(g.Mode));
+        Add("--predator", Text(g.Predator));
+        Add("--show-ad", g.ShowAd);
+        Add("--online", options.Online?.ToString().ToLowerInvariant());
+        AddFlag("--play", g.ConfirmObjective && !g.Demo);
+        AddFlag("--demo", g.Demo);
+        AddFlag("--store", g.OpenStore);
+        AddFlag("--dev", g.DeveloperKeys);
+        AddFlag("--script", options.Script);
+        AddFlag("--bot", options.Bot);
+        return args;
+    }
+
+    private static string? Text(int? n) => n?.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string? RecordedRunProblem(DesktopOptions o, bool framesGiven)
+    {
+        if (o.RecordPath != null && o.ReplayPath != null) return "--record and --replay cannot be combined: a replay plays a recording as it was made.";
+        if (o.RecordPath == null && o.ReplayPath == null) return null;
+        string which = o.RecordPath != null ? "--record" : "--replay";
+        if (o.ScreenshotPath != null) return $"{which} cannot be combined with --screenshot.";
+        // A recorded play meets the fixed answers a replay can meet again.
+        if (o.HouseAdsConfig != null) return $"{which} cannot be combined with --house-ads: recorded plays keep the built-in ad settings, so that a replay meets the same ads.";
+        if (o.RemoteSettingsAddress != null) return $"{which} cannot be combined with --remote-settings: recorded plays ask no server, so that a replay gets the same answer.";
+        if (o.RecordPath != null)
+        {
+            foreach (string a in PlayArgs(o))
+            {
+                if (a.Contains('\n', StringComparison.Ordinal) || a.Contains('\r', StringComparison.Ordinal)) return $"--record keeps each option on a line of its own; '{a.ReplaceLineEndings(" ")}' holds a line break.";
+            }
+        }
+        if (o.ReplayPath == null) return null;
+        if (framesGiven) return "--replay plays as many frames as were recorded; --frames cannot be added.";
+        List<string> shaping = PlayArgs(o);
+        if (shaping.Count > 0) return $"--replay starts from the recorded options; {shaping[0]} cannot be added.";
+        return null;
+    }
+
+    private static string? Record(OptionValue v)
+    {
+        string path = v.Text!;
+        if (path.Length == 0) return "--record needs a file name.";
+        if (Directory.Exists(path)) return $"--record needs a file name; '{path}' is a folder.";
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null && !Directory.Exists(folder)) return $"--record: the folder '{folder}' does not exist.";
+        v.Options.RecordPath = path;
+        return null;
+    }
+
+    private static string? Replay(OptionValue v)
+    {
+        string path = v.Text!;
+        if (path.Length == 0) return "--replay needs a file name.";
+        if (!File.Exists(path)) return $"--replay: there is no file '{path}'.";
+        v.Options.ReplayPath = path;
+        return null;
     }
 
     public static string Usage(GameLimits limits)

@@ -12,6 +12,8 @@ public sealed partial class EngineContext
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
+        // Before anything reads the writes: what was heard since the last call is this frame's input.
+        Input.Observer?.FrameStarting(realDeltaSeconds, Screen.width, Screen.height);
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         // The interface takes the key and pad presses that work its buttons before the rig reads the rest.

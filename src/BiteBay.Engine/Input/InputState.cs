@@ -33,6 +33,15 @@ public sealed class InputState
     private readonly Dictionary<string, VirtualKey> _virtualKeys = new(StringComparer.Ordinal);
     private readonly List<Touch> _touches = new();
     private readonly Touch[] _mouseTouch = new Touch[1];
+    private Vector2 _mousePosition;
+    private float _mouseX, _mouseY, _mouseWheel;
+    private bool _mouseIsTouch;
+
+    /// <summary>
+    /// Hears every write from outside the game that changes something (a recorder of plays);
+    /// writes that change nothing are no input, so they are not told.
+    /// </summary>
+    public IInputObserver? Observer { get; set; }
 
     // A virtual key is held while the devices' bindings, a script or an on-screen button hold it;
     // the latch turns every change of that into a frame of its own.
@@ -47,7 +56,11 @@ public sealed class InputState
     // ---- keyboard ----
 
     /// <summary>Writes a key's state. Writing down and then up before the next frame is a tap: one frame down, the next up.</summary>
-    public void SetKey(Key key, bool down) => _keys[(int)key].Set(down);
+    public void SetKey(Key key, bool down)
+    {
+        if (Observer != null && _keys[(int)key].Written != down) Observer.Written(new InputWrite(InputWriteKind.Key, (int)key, down));
+        _keys[(int)key].Set(down);
+    }
 
     public bool GetKey(Key key) => _current[(int)key];
 
@@ -78,7 +91,9 @@ public sealed class InputState
     public void SetPadButton(PadButton button, bool down)
     {
         // "None" is what an unbound control names; it must never read as held.
-        if (button != PadButton.None) _padButtons[(int)button].Set(down);
+        if (button == PadButton.None) return;
+        if (Observer != null && _padButtons[(int)button].Written != down) Observer.Written(new InputWrite(InputWriteKind.PadButton, (int)button, down));
+        _padButtons[(int)button].Set(down);
     }
 
     public bool GetPadButton(PadButton button) => button != PadButton.None && _padButtons[(int)button].Current;
@@ -99,7 +114,9 @@ public sealed class InputState
     /// <summary>A pad axis in −1..1, after the host's dead zone.</summary>
     public void SetPadAxis(PadAxis axis, float value)
     {
-        if (axis != PadAxis.None) _padAxes[(int)axis] = value;
+        if (axis == PadAxis.None) return;
+        if (Observer != null && _padAxes[(int)axis] != value) Observer.Written(new InputWrite(InputWriteKind.PadAxis, (int)axis, Value: new Vector2(value, 0)));
+        _padAxes[(int)axis] = value;
     }
 
     /// <summary>A pad axis as the host last wrote it (the right stick looks around, which no binding feeds).</summary>
@@ -108,13 +125,25 @@ public sealed class InputState
     // ---- pointer ----
 
     /// <summary>Pointer position in window pixels, top-left origin.</summary>
-    public Vector2 mousePosition { get; set; }
+    public Vector2 mousePosition
+    {
+        get => _mousePosition;
+        set
+        {
+            if (Observer != null && _mousePosition != value) Observer.Written(new InputWrite(InputWriteKind.MousePosition, Value: value));
+            _mousePosition = value;
+        }
+    }
 
     /// <summary>The host's left-button state; like a key, a press and release written between two frames is a click.</summary>
     public bool mouseButton0Raw
     {
         get => _mouse.Written;
-        set => _mouse.Set(value);
+        set
+        {
+            if (Observer != null && _mouse.Written != value) Observer.Written(new InputWrite(InputWriteKind.MouseLeft, Down: value));
+            _mouse.Set(value);
+        }
     }
 
     public bool mouseButton0 => _mouse.Current;
@@ -127,7 +156,11 @@ public sealed class InputState
     public bool mouseButton1Raw
     {
         get => _mouseRight.Written;
-        set => _mouseRight.Set(value);
+        set
+        {
+            if (Observer != null && _mouseRight.Written != value) Observer.Written(new InputWrite(InputWriteKind.MouseRight, Down: value));
+            _mouseRight.Set(value);
+        }
     }
 
     public bool mouseButton1 => _mouseRight.Current;
@@ -135,21 +168,58 @@ public sealed class InputState
     public bool mouseButton1Down => _mouseRight.WentDown;
 
     /// <summary>"Mouse X": horizontal pointer movement of the frame.</summary>
-    public float mouseX { get; set; }
+    public float mouseX
+    {
+        get => _mouseX;
+        set => WriteFloat(ref _mouseX, value, InputWriteKind.MouseX);
+    }
 
-    public float mouseY { get; set; }
+    public float mouseY
+    {
+        get => _mouseY;
+        set => WriteFloat(ref _mouseY, value, InputWriteKind.MouseY);
+    }
 
     /// <summary>"Mouse ScrollWheel".</summary>
-    public float mouseScrollWheel { get; set; }
+    public float mouseScrollWheel
+    {
+        get => _mouseWheel;
+        set => WriteFloat(ref _mouseWheel, value, InputWriteKind.MouseWheel);
+    }
+
+    private void WriteFloat(ref float field, float value, InputWriteKind kind)
+    {
+        // Compared bitwise, so a NaN written twice is one write and -0 after 0 is heard.
+        if (Observer != null && BitConverter.SingleToInt32Bits(field) != BitConverter.SingleToInt32Bits(value)) Observer.Written(new InputWrite(kind, Value: new Vector2(value, 0)));
+        field = value;
+    }
 
     /// <summary>Whether the mouse is touch 0, as on a desktop: the touch then follows the button's frames.</summary>
-    public bool mouseIsTouch { get; set; }
+    public bool mouseIsTouch
+    {
+        get => _mouseIsTouch;
+        set
+        {
+            if (Observer != null && _mouseIsTouch != value) Observer.Written(new InputWrite(InputWriteKind.MouseIsTouch, Down: value));
+            _mouseIsTouch = value;
+        }
+    }
 
     public IReadOnlyList<Touch> touches => _touches;
 
     public int touchCount => _touches.Count;
 
     public void SetTouches(ReadOnlySpan<Touch> touches)
+    {
+        if (Observer != null)
+        {
+            Observer.Written(new InputWrite(InputWriteKind.Touches, touches.Length));
+            foreach (Touch t in touches) Observer.Written(new InputWrite(InputWriteKind.Touch, t.fingerId, Value: t.position, Delta: t.deltaPosition, Phase: t.phase));
+        }
+        ReplaceTouches(touches);
+    }
+
+    private void ReplaceTouches(ReadOnlySpan<Touch> touches)
     {
         _touches.Clear();
         foreach (var t in touches) _touches.Add(t);
@@ -178,9 +248,16 @@ public sealed class InputState
     public void SetVirtualAxis(string axis, float value) => _axes[axis] = value;
 
     /// <summary>A test script's value for an axis; it adds to the devices' and stays until cleared.</summary>
-    public void SetScriptAxis(string axis, float value) => _scriptAxes[axis] = value;
+    public void SetScriptAxis(string axis, float value)
+    {
+        if (Observer != null && (!_scriptAxes.TryGetValue(axis, out float was) || was != value)) Observer.Written(new InputWrite(InputWriteKind.ScriptAxis, Value: new Vector2(value, 0), Name: axis));
+        _scriptAxes[axis] = value;
+    }
 
-    public void ClearScriptAxis(string axis) => _scriptAxes.Remove(axis);
+    public void ClearScriptAxis(string axis)
+    {
+        if (_scriptAxes.Remove(axis)) Observer?.Written(new InputWrite(InputWriteKind.ScriptAxisCleared, Name: axis));
+    }
 
     /// <summary>The on-screen stick's value for an axis; it adds to the devices' and the script's.</summary>
     public void SetTouchAxis(string axis, float value) => _touchAxes[axis] = value;
@@ -206,6 +283,7 @@ public sealed class InputState
     public void SetScriptKey(string key, bool down)
     {
         VirtualKey k = VKey(key);
+        if (Observer != null && k.Script != down) Observer.Written(new InputWrite(InputWriteKind.ScriptKey, Down: down, Name: key));
         k.Script = down;
         k.Update();
     }
@@ -318,6 +396,7 @@ public sealed class InputState
             deltaPosition = delta,
             phase = _mouse.WentDown ? TouchPhase.Began : _mouse.WentUp ? TouchPhase.Ended : delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary,
         };
-        SetTouches(_mouseTouch);
+        // The engine's own touch, made from the mouse's writes: no write of its own.
+        ReplaceTouches(_mouseTouch);
     }
 }

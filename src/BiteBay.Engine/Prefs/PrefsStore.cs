@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -203,6 +204,30 @@ public sealed class PrefsStore
         ArgumentNullException.ThrowIfNull(key);
         if (!_runOnly.ContainsKey(key)) _runOnly[key] = _entries.TryGetValue(key, out var kept) ? kept : null;
         _entries[key] = Entry.OfInt(value);
+    }
+
+    /// <summary>
+    /// The stored entries on one line, as the file holds them (a value set for this run only is
+    /// left out): what a recorded play starts from.
+    /// </summary>
+    public string Snapshot() => Encoding.UTF8.GetString(Serialize(indented: false));
+
+    /// <summary>A store in memory only, holding what <see cref="Snapshot"/> gave; null, and the fault in <paramref name="problem"/>, for text that is no snapshot.</summary>
+    public static PrefsStore? FromSnapshot(string snapshot, Log log, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        var store = new PrefsStore(null, log);
+        try
+        {
+            store.Parse(Encoding.UTF8.GetBytes(snapshot), store._entries, "snapshot");
+            problem = null;
+            return store;
+        }
+        catch (Exception e) when (e is DamagedFileException or JsonException)
+        {
+            problem = e.Message;
+            return null;
+        }
     }
 
     public bool HasKey(string key) => _entries.ContainsKey(key);
@@ -523,12 +548,12 @@ public sealed class PrefsStore
     // Only finite floats are stored: SetFloat refuses the others, and a file holding one (or
     // the strings "NaN", "Infinity", "-Infinity") loses that entry alone on load.
 
-    private byte[] Serialize()
+    private byte[] Serialize(bool indented = true)
     {
         var buffer = new ArrayBufferWriter<byte>();
         var options = new JsonWriterOptions
         {
-            Indented = true,
+            Indented = indented,
             // The file is read by people, not embedded in a page: keep keys legible.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         };

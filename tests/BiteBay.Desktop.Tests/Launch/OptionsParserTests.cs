@@ -55,6 +55,8 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--level", "4", "--" }, "level=4")]
     [InlineData(new[] { "--language", "Japanese" }, "language=Japanese")]
     [InlineData(new[] { "--language=korean", "--level", "1" }, "level=1 language=korean")]
+    [InlineData(new[] { "--headless", "--play", "--bot", "--record", "win.txt" }, "headless frames=120 fixed play bot record=win.txt")]
+    [InlineData(new[] { "--level", "2", "--record=my play.txt" }, "level=2 record=my play.txt")]
     public void Good_command_lines_set_what_they_name(string[] args, string expected)
     {
         DesktopOptions o = Parsed(args);
@@ -78,6 +80,8 @@ public sealed class OptionsParserTests
         if (o.Game.DeveloperKeys) said.Add("dev");
         if (o.Script) said.Add("script");
         if (o.Verbose) said.Add("verbose");
+        if (o.Bot) said.Add("bot");
+        if (o.RecordPath != null) said.Add($"record={o.RecordPath}");
         if (args.Any(a => a.StartsWith("--quality", StringComparison.Ordinal)) || o.Quality != GraphicsQuality.High) said.Add($"quality={o.Quality}");
         Assert.Equal(expected, string.Join(' ', said));
     }
@@ -122,11 +126,41 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--headless", "--frames", "-1" }, "--frames -1 is out of range")]
     [InlineData(new[] { "--", "--level", "1" }, "Unexpected argument '--level'")]
     [InlineData(new[] { "--levels-directory", "1" }, "Unknown option '--levels-directory'")]
+    [InlineData(new[] { "--record", "/no-such-bitebay-folder/play.txt" }, "--record: the folder '/no-such-bitebay-folder' does not exist.")]
+    [InlineData(new[] { "--record", "/" }, "--record needs a file name; '/' is a folder.")]
+    [InlineData(new[] { "--record=" }, "--record needs a file name.")]
+    [InlineData(new[] { "--replay", "/no-such-bitebay-folder/play.txt" }, "--replay: there is no file '/no-such-bitebay-folder/play.txt'.")]
+    [InlineData(new[] { "--record", "play.txt", "--screenshot", "a.png" }, "--record cannot be combined with --screenshot.")]
+    [InlineData(new[] { "--record", "play.txt", "--house-ads", "ads.json" }, "--record cannot be combined with --house-ads")]
+    [InlineData(new[] { "--record", "play.txt", "--remote-settings", "http://localhost/s.json" }, "--record cannot be combined with --remote-settings")]
+    [InlineData(new[] { "--bot", "--level", "0" }, "--bot plays a fixed-step run; add --headless.")]
+    [InlineData(new[] { "--headless", "--bot", "--script" }, "--bot and --script both play the run; give one of them.")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string reason)
     {
         ParseResult r = OptionsParser.Parse(args, Limits);
         Assert.False(r.Ok);
         Assert.Contains(reason, r.Error, StringComparison.Ordinal);
+    }
+
+    /// <summary>--replay, of a file that exists, with what a replay takes from its recording.</summary>
+    [Theory]
+    [InlineData(new[] { "--record", "other.txt" }, "--record and --replay cannot be combined")]
+    [InlineData(new[] { "--level", "1" }, "--replay starts from the recorded options; --level cannot be added.")]
+    [InlineData(new[] { "--play" }, "--replay starts from the recorded options; --play cannot be added.")]
+    [InlineData(new[] { "--headless", "--frames", "5" }, "--replay plays as many frames as were recorded; --frames cannot be added.")]
+    public void A_replay_refuses_what_its_recording_decides(string[] extra, string reason)
+    {
+        string path = Path.GetTempFileName();
+        try
+        {
+            ParseResult r = OptionsParser.Parse(["--replay", path, .. extra], Limits);
+            Assert.False(r.Ok);
+            Assert.Contains(reason, r.Error, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     // More missions than hunt levels, so a range taken from the wrong row shows.
