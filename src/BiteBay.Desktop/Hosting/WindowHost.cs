@@ -37,19 +37,20 @@ public static class WindowHost
         using (var audio = new RaylibAudioBackend(ctx.Log))
         using (var scene = new Renderer3D(GraphicsPreset.For(options.Quality)))
         using (var ui = new UiRenderer(ctx.Log))
+        using (ColourVisionPass? vision = ColourVisionPass.For(options.ColourVision, ctx.Log))
         {
             ctx.Audio.Backend = audio;
             ctx.Services.GraphicsQuality = StartQuality(ctx, options, scene);
             UpdateScreen(ctx);
             StartGame(ctx, options, game);
-            status = Loop(ctx, options, game, audio, scene, ui);
+            status = Loop(ctx, options, game, audio, scene, ui, vision);
             ctx.Audio.Backend = new SilentAudioBackend();
         }
         Raylib.CloseWindow();
         return status;
     }
 
-    private static int Loop(EngineContext ctx, DesktopOptions options, IGameEntry game, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui)
+    private static int Loop(EngineContext ctx, DesktopOptions options, IGameEntry game, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui, ColourVisionPass? vision)
     {
         using var input = new RaylibInput();
         var stats = new FrameStats();
@@ -85,6 +86,7 @@ public static class WindowHost
             {
                 scene.Draw(ctx, ctx.Screen.width, ctx.Screen.height);
                 ui.Draw(ctx);
+                vision?.Apply(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
             catch (Exception e)
             {

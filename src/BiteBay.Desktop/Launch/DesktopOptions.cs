@@ -21,6 +21,9 @@ public sealed class DesktopOptions
     public int Height { get; set; } = DefaultHeight;
     public bool Fullscreen { get; set; }
 
+    /// <summary>Set by --colour-vision: the frames are drawn as that deficiency sees them.</summary>
+    public ColourVisionKind ColourVision { get; set; } = ColourVisionKind.Normal;
+
     /// <summary>The graphics preset; today's look unless asked for less.</summary>
     public GraphicsQuality Quality { get; set; } = GraphicsQuality.High;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using BiteBay.Desktop.Rendering;
+using BiteBay.Engine;
 using BiteBay.Game.Content;
 
 namespace BiteBay.Desktop.Launch;
@@ -61,6 +62,8 @@ public static class OptionsParser
             v => v.Text!.Length == 0 ? "--house-ads needs a file name." : Set(() => v.Options.HouseAdsConfig = v.Text)),
         new("--show-ad", "KIND", _ => "try a house ad at once, as soon as it has loaded: interstitial or video",
             v => v.Text is "interstitial" or "video" ? Set(() => v.Options.Game.ShowAd = v.Text) : $"--show-ad is interstitial or video, not '{v.Text}'."),
+        new("--colour-vision", "KIND", _ => "show every frame as a player with a colour-vision deficiency sees it: protan, deutan or tritan (a check of the game's colours)",
+            v => ColourVision.Parse(v.Text) is { } kind ? Set(() => v.Options.ColourVision = kind) : $"--colour-vision is protan, deutan or tritan, not '{v.Text}'."),
         Flag("--fullscreen", "start borderless full screen (F11 toggles it)", o => o.Fullscreen = true),
         Flag("--fps", "show the frame rate from the start (F3 toggles it)", o => o.Game.ShowFps = true),
         new("--screenshot", "FILE", _ => "draw --frames frames at a fixed 1/60 s, save them as the PNG FILE and exit", Screenshot),
