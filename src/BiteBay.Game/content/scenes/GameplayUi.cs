@@ -87,6 +87,10 @@ public static class GameplayUi
             l.hintBox = ui.Rect(hintBack.gameObject);
         });
 
+        // Only for a player who asked for them: the strip then hears every sound of the play.
+        if (AccessOptions.Captions(ctx.Prefs)) CaptionStrip.Build(ui, hud);
+        ctx.Ui.textScale = AccessOptions.TextScale(ctx.Prefs);
+
         Text gameplayStart = ui.LabelAt("GameplayStartText", hud, "", 64, Centre, Centre, new Vector2(0, -150), new Vector2(780, 90), TextAnchor.MiddleCenter, Palette.TextGold);
         gameplayStart.bold = true;
 
