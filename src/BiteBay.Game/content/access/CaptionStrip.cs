@@ -17,7 +17,13 @@ public sealed class CaptionStrip : Component
     private const float FadeSeconds = 0.5f;
 
     // Canvas units at 100% text; the rows grow with the text size, the room at the foot allows it.
-    public const float RowHeight = 44, RowGap = 8, RowWidth = 380, FontSize = 26;
+    public const float RowHeight = 44, RowGap = 8, RowWidth = 320, FontSize = 26;
+
+    /// <summary>The lowest caption's foot above the window's: clear of the banner, and while the on-screen controls are drawn, above their tallest stack.</summary>
+    public const float Bottom = 70, BottomOverTouch = 270;
+
+    /// <summary>The highest a caption may reach: under the hint box below the HUD's top row.</summary>
+    public const float Ceiling = HudLayout.HintTop + 50 + RowGap;
 
     /// <summary>Clip name (or its prefix, for the several screaming voices) and the caption's text key.</summary>
     private static readonly (string Clip, bool Prefix, string Caption)[] Table =
@@ -50,6 +56,12 @@ public sealed class CaptionStrip : Component
     private int _count;
     private Action<PlayedSound>? _heard;
     private Color _boxColor;
+    private RectTransform? _area;
+    private Vector2 _laidOutFor;
+    private bool _laidOutOverTouch;
+
+    /// <summary>The on-screen controls: while they are drawn the captions rise above them.</summary>
+    public TouchRig? touch;
 
     public int Count => _count;
 
@@ -59,6 +71,7 @@ public sealed class CaptionStrip : Component
     protected override void Awake()
     {
         _heard = Heard;
+        _area = gameObject.GetComponent<RectTransform>();
         if (boxes[0] != null) _boxColor = boxes[0].color;
         Show();
     }
@@ -98,7 +111,10 @@ public sealed class CaptionStrip : Component
             RemoveAt(i);
             gone = true;
         }
-        if (gone) Show();
+        // A resized window or the on-screen controls coming and going move the rows.
+        Rect area = _area!.rect;
+        bool overTouch = touch != null && touch.shown;
+        if (gone || new Vector2(area.width, area.height) != _laidOutFor || overTouch != _laidOutOverTouch) Show();
         for (int i = 0; i < _count; i++)
         {
             float alpha = MathUtil.Clamp01((Seconds - _age[i]) / FadeSeconds);
@@ -112,6 +128,15 @@ public sealed class CaptionStrip : Component
     private void Show()
     {
         float scale = AccessOptions.TextScale(Context.Prefs);
+        Rect area = _area!.rect;
+        bool overTouch = touch != null && touch.shown;
+        _laidOutFor = new Vector2(area.width, area.height);
+        _laidOutOverTouch = overTouch;
+        float bottom = overTouch ? BottomOverTouch : Bottom;
+        // Rows grow with the text where the window has room for three; in a short one they keep
+        // to it and the words fit their boxes.
+        float h = MathF.Max(24f, MathF.Min(RowHeight * scale, (area.height - bottom - Ceiling - (Rows - 1) * RowGap) / Rows));
+        float w = MathF.Min(RowWidth * scale, area.width - 2 * HudLayout.Margin);
         for (int row = 0; row < Rows; row++)
         {
             Image box = boxes[row];
@@ -121,9 +146,8 @@ public sealed class CaptionStrip : Component
             if (!used) continue;
             Text label = labels[row];
             label.text = _caption[_count - 1 - row]!;
-            float h = RowHeight * scale;
             box.cornerRadius = h / 2;
-            box.gameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -(HudLayout.BannerReserve + 96 + row * (h + RowGap))), new Vector2(RowWidth * scale, h));
+            box.gameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -(bottom + row * (h + RowGap))), new Vector2(w, h));
         }
     }
 
