@@ -113,6 +113,33 @@ public sealed class CalmPictureTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void The_police_light_bar_alternates_only_with_flashes_on_and_glows_steadily_without(bool flashes)
+    {
+        var (ctx, host) = World(AccessOptions.FlashesKey, flashes ? 1 : 0);
+        GameObject car = ctx.CreateObject("Police");
+        MeshRenderer red = ctx.CreateObject("Red", car).AddComponent<MeshRenderer>(r => r.tint = Color.Hex("#FF1744"));
+        MeshRenderer blue = ctx.CreateObject("Blue", car).AddComponent<MeshRenderer>(r => r.tint = Color.Hex("#2979FF"));
+        CarMotor motor = car.AddComponent<CarMotor>();
+        car.AddComponent<CarLooks>(l =>
+        {
+            l.motor = motor;
+            l.redLamp = red;
+            l.blueLamp = blue;
+        });
+        var seen = new HashSet<(Color, Color)>();
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            seen.Add((red.tint, blue.tint));
+        }
+
+        if (flashes) Assert.Equal(2, seen.Count);
+        else Assert.Equal((Color.Hex("#FF1744"), Color.Hex("#2979FF")), seen.Single());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void The_level_managers_white_fade_keeps_its_step_but_stops_short_of_white_with_flashes_off(bool flashes)
     {
         using var s = GameScenario.Level(0, seed: p => p.SetInt(AccessOptions.FlashesKey, flashes ? 1 : 0));

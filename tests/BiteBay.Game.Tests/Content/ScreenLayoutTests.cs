@@ -157,6 +157,20 @@ public sealed class ScreenLayoutTests
         AssertNothingOverlaps(s, $"captions at {textScale}%, touch controls {(touchDrawn ? "drawn" : "hidden")}, {width}x{height}");
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_accessibility_page_keeps_its_widgets_apart_at_every_window_size(int width, int height)
+    {
+        using var s = GameScenario.Scene("Zorv_Menu1");
+        SetWindow(s, width, height);
+        s.Frames(2);
+        s.Click("btnSetting");
+        s.Click(MenuPanels.btnTabAccess);
+        s.Frames(2);
+        Assert.True(s.IsShown(MenuPanels.btnTextLarger));
+        AssertNothingOverlaps(s, $"accessibility page, {width}x{height}");
+    }
+
     public static TheoryData<int, int, string> MenuCases()
     {
         var data = new TheoryData<int, int, string>();
