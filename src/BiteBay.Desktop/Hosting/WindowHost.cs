@@ -49,13 +49,14 @@ public static class WindowHost
         using (var audio = new RaylibAudioBackend(ctx.Log))
         using (var scene = new Renderer3D(GraphicsPreset.For(options.Quality)))
         using (var ui = new UiRenderer(ctx.Log))
+        using (ColourVisionPass? vision = ColourVisionPass.For(options.ColourVision, ctx.Log))
         {
             ctx.Audio.Backend = audio;
             ctx.Services.GraphicsQuality = StartQuality(ctx, options, scene);
             video.Update(display, scene);
             UpdateScreen(ctx);
             StartGame(ctx, options, game);
-            status = Loop(ctx, options, game, audio, scene, ui, video, recorded);
+            status = Loop(ctx, options, game, audio, scene, ui, video, recorded, vision);
             display.StoreWindow(ctx.Prefs);
             ctx.Prefs.Save();
             ctx.Audio.Backend = new SilentAudioBackend();
@@ -64,7 +65,7 @@ public static class WindowHost
         return status;
     }
 
-    private static int Loop(EngineContext ctx, DesktopOptions options, IGameEntry game, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui, WindowVideo video, RecordedPlay? recorded)
+    private static int Loop(EngineContext ctx, DesktopOptions options, IGameEntry game, RaylibAudioBackend audio, Renderer3D scene, UiRenderer ui, WindowVideo video, RecordedPlay? recorded, ColourVisionPass? vision)
     {
         InputPlayback? playback = recorded?.Playback;
         using var input = new RaylibInput();
@@ -119,6 +120,7 @@ public static class WindowHost
             {
                 scene.Draw(ctx, ctx.Screen.width, ctx.Screen.height);
                 ui.Draw(ctx);
+                vision?.Apply(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             }
             catch (Exception e)
             {

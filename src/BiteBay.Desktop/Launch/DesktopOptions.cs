@@ -32,6 +32,9 @@ public sealed class DesktopOptions
     /// <summary>Set by --log-file: the log is also written to this file.</summary>
     public string? LogFile { get; set; }
 
+    /// <summary>Set by --colour-vision: the frames are drawn as that deficiency sees them.</summary>
+    public ColourVisionKind ColourVision { get; set; } = ColourVisionKind.Normal;
+
     /// <summary>The graphics preset; today's look unless asked for less.</summary>
     public GraphicsQuality Quality { get; set; } = GraphicsQuality.High;
 

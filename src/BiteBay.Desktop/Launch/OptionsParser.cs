@@ -1,5 +1,6 @@
 using System.Text;
 using BiteBay.Desktop.Rendering;
+using BiteBay.Engine;
 using BiteBay.Game.Content;
 
 namespace BiteBay.Desktop.Launch;
@@ -76,6 +77,8 @@ public static class OptionsParser
             v => v.Text!.Length == 0 ? "--log-file needs a file name." : Set(() => v.Options.LogFile = v.Text)),
         new("--write-icon", "FILE", _ => $"write the window's icon as a {BiteBay.Desktop.UI.IconArt.FileSize}x{BiteBay.Desktop.UI.IconArt.FileSize} PNG FILE and exit (packaging/bitebay.png is made so)",
             v => v.Text!.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? Set(() => v.Options.WriteIcon = v.Text) : $"--write-icon writes a PNG; give a file name ending in .png, not '{v.Text}'."),
+        new("--colour-vision", "KIND", _ => "show every frame as a player with a colour-vision deficiency sees it: protan, deutan or tritan (a check of the game's colours)",
+            v => ColourVision.Parse(v.Text) is { } kind ? Set(() => v.Options.ColourVision = kind) : $"--colour-vision is protan, deutan or tritan, not '{v.Text}'."),
         Flag("--fps", "show the frame rate from the start (F3 toggles it)", o => o.Game.ShowFps = true),
         new("--screenshot", "FILE", _ => "draw --frames frames at a fixed 1/60 s, save them as the PNG FILE and exit", Screenshot),
         Number("--frames", "N", "a number of frames", _ => (1, long.MaxValue),

@@ -20,6 +20,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly SpriteTextures _sprites = new();
     private readonly Shapes _shapes = new();
     private long _frame;
+    private float _textScale = 1f;
 
     public UiRenderer(Log log)
     {
@@ -31,6 +32,7 @@ internal sealed class UiRenderer : IDisposable
     {
         _frame++;
         _fonts.Follow(ctx.Services.Localization);
+        _textScale = ctx.Ui.textScale;
         IReadOnlyList<Canvas> canvases = ctx.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -76,7 +78,7 @@ internal sealed class UiRenderer : IDisposable
         if (text != null && text.enabled)
         {
             string shown = text.displayedText;
-            _text.Draw(shown, px, text.fontSize * scale, text.alignment, RenderColor(text.color, text.renderedAlpha), text.bold, text.outline, wrap: true);
+            _text.Draw(shown, px, text.fontSize * scale * _textScale, text.alignment, RenderColor(text.color, text.renderedAlpha), text.bold, text.outline, wrap: true);
         }
     }
 

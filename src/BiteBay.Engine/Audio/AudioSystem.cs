@@ -85,6 +85,12 @@ public sealed class AudioSystem
 
     public int HistoryCapacity { get; set; } = DefaultHistoryCapacity;
 
+    /// <summary>
+    /// Raised as each sound starts, after it is in <see cref="History"/>: for listeners that must
+    /// hear every sound (captions) without scanning a history that drops its oldest entries.
+    /// </summary>
+    public event Action<PlayedSound>? Played;
+
     public int ActiveVoices => _voices.Count;
 
     internal void Play(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot)
@@ -103,7 +109,9 @@ public sealed class AudioSystem
         _backend.Start(v.Id, clip, volume * _groupVolume[(int)v.Group], loop);
         if (_history.Capacity < HistoryCapacity) _history.Capacity = HistoryCapacity;
         if (_history.Count >= HistoryCapacity) _history.RemoveAt(0);
-        _history.Add(new PlayedSound(clip.name, source.gameObject.name, volume, _clock, oneShot));
+        var played = new PlayedSound(clip.name, source.gameObject.name, volume, _clock, oneShot);
+        _history.Add(played);
+        Played?.Invoke(played);
     }
 
     internal void StopSource(AudioSource source, bool oneShotsToo)

@@ -15,6 +15,12 @@ public sealed class UiSystem
 
     internal UiSystem(EngineContext context) => _context = context;
 
+    /// <summary>
+    /// Every text is drawn this much larger (the player's text size); the renderer still fits a
+    /// text to its box, so words grow where their box has room and shrink back where it has not.
+    /// </summary>
+    public float textScale { get; set; } = 1f;
+
     /// <summary>Canvases in drawing order (lowest sorting order first).</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

@@ -38,7 +38,9 @@ public sealed class CameraShakeScript : Component
         if (!shaketrue || camTransform == null) return;
         if (shakeDuration > 0)
         {
-            Vector3 goal = originalPos + InsideUnitSphere() * shakeAmount;
+            // The player's choice scales the shake (a quarter, or none); the generator is drawn
+            // from all the same, so a calmer camera changes nothing else of the run.
+            Vector3 goal = originalPos + InsideUnitSphere() * (shakeAmount * Content.AccessOptions.ShakeScale(Context.Prefs));
             camTransform.localPosition = Vector3.Lerp(camTransform.localPosition, goal, MathUtil.Clamp01(Time.deltaTime * 3f));
             shakeDuration -= Time.deltaTime * decreaseFactor;
         }

@@ -204,7 +204,7 @@ public sealed partial class GameManager : Component
         touchControls?.SetActive(true);
     }
 
-    public void FadeIn() => whiteScreen?.CrossFadeAlpha(3.0f, 1.0f, true);
+    public void FadeIn() => whiteScreen?.CrossFadeAlpha(BiteBay.Game.Content.AccessOptions.WhiteFadePeak(Context.Prefs, 3.0f), 1.0f, true);
 
     public void FadeOut() => whiteScreen?.CrossFadeAlpha(0f, 1.5f, true);
 

@@ -105,6 +105,72 @@ public sealed class ScreenLayoutTests
         AssertNothingOverlaps(s, $"{screen}, {width}x{height}");
     }
 
+    public static TheoryData<int, int, int, bool> CaptionCases()
+    {
+        var data = new TheoryData<int, int, int, bool>();
+        foreach (var (w, h) in WindowList())
+        {
+            foreach (int scale in AccessOptions.TextScales)
+            {
+                data.Add(w, h, scale, false);
+                data.Add(w, h, scale, true);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CaptionCases))]
+    public void Three_captions_keep_apart_from_the_hunt_at_every_window_and_text_size(int width, int height, int textScale, bool touchDrawn)
+    {
+        using var s = GameScenario.Level(4, predator: 1, seed: p =>
+        {
+            p.SetInt(AccessOptions.CaptionsKey, 1);
+            p.SetInt(AccessOptions.TextScaleKey, textScale);
+        });
+        SetWindow(s, width, height);
+        s.Frames();
+        s.Confirm();
+        s.Seconds(4.5f);
+        GameObject touch = s.Manager.touchControls!;
+        TouchRig rig = touch.GetComponent<TouchRig>()!;
+        if (touchDrawn)
+        {
+            // A press on the stick, as a finger would: the rig is drawn from then on.
+            InputState input = s.Context.Input;
+            Canvas canvas = touch.GetComponentInParent<Canvas>()!;
+            input.mouseIsTouch = true;
+            input.mousePosition = s.ObjectNamed("StickBase").GetComponent<RectTransform>()!.rect.center * canvas.scaleFactor;
+            input.mouseButton0Raw = true;
+            s.Frames();
+            input.mouseButton0Raw = false;
+            s.Frames();
+            Assert.True(rig.shown, "the on-screen controls are drawn");
+        }
+        AudioSource speaker = s.Context.CreateObject("TestSpeaker").AddComponent<AudioSource>();
+        foreach (AudioClip clip in new[] { SoundBank.Scream(0), SoundBank.Bite, SoundBank.Smash }) speaker.PlayOneShot(clip);
+        s.Frames();
+        Assert.True(s.IsShown("Caption2"), "three captions are up");
+        // What the window shows: a rig not in use is not drawn.
+        if (!rig.shown) touch.SetActive(false);
+
+        AssertNothingOverlaps(s, $"captions at {textScale}%, touch controls {(touchDrawn ? "drawn" : "hidden")}, {width}x{height}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_accessibility_page_keeps_its_widgets_apart_at_every_window_size(int width, int height)
+    {
+        using var s = GameScenario.Scene("Zorv_Menu1");
+        SetWindow(s, width, height);
+        s.Frames(2);
+        s.Click("btnSetting");
+        s.Click(MenuPanels.btnTabAccess);
+        s.Frames(2);
+        Assert.True(s.IsShown(MenuPanels.btnTextLarger));
+        AssertNothingOverlaps(s, $"accessibility page, {width}x{height}");
+    }
+
     public static TheoryData<int, int, string> MenuCases()
     {
         var data = new TheoryData<int, int, string>();

@@ -28,4 +28,19 @@ public static class Palette
     /// <summary>Second-line text on a dark panel: a pale blue, still well over 7:1 against the fill.</summary>
     public static readonly Color TextSoft = Color.Hex("#D6ECFF");
     public static readonly Color Health = Color.Hex("#E53935");
+
+    // The hunger bar's ramp. Full is a light teal-green and empty a darker red, so the two ends
+    // differ in lightness and in blue as well as in red against green, and still read apart for
+    // a player who tells red from green poorly; the label says "Hungry!" besides.
+    public static readonly Color HungerFull = Color.Hex("#4CD3A0");
+    public static readonly Color HungerMid = Color.Hex("#FFB300");
+    public static readonly Color HungerLow = Color.Hex("#E53935");
+
+    // The prey arrow: a deep gold on top, an orange underside. A paler gold melts into the sand
+    // for a player who tells blue from yellow poorly.
+    public static readonly Color CompassTop = Color.Hex("#FFA000");
+    public static readonly Color CompassSide = Color.Hex("#E65100");
+
+    /// <summary>Behind a caption: darker and more solid than a panel, so white words read on bright sand as on the sea.</summary>
+    public static readonly Color CaptionFill = new(0.02f, 0.04f, 0.08f, 0.88f);
 }

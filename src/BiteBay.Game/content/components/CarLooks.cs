@@ -53,8 +53,11 @@ public sealed class CarLooks : Component
         }
         if (brakeLights != null) brakeLights.tint = motor.braking ? BrakeBright : BrakeDim;
         _flash = (_flash + dt * flashRate) % 1f;
-        bool first = _flash < 0.5f;
+        // Flashes off: both lamps glow steadily, so the car still reads as the police without a blink.
+        bool steady = !AccessOptions.Flashes(Context.Prefs);
+        bool first = steady || _flash < 0.5f;
+        bool second = steady || !first;
         if (redLamp != null) redLamp.tint = lightsOn && first ? _red : LampOff;
-        if (blueLamp != null) blueLamp.tint = lightsOn && !first ? _blue : LampOff;
+        if (blueLamp != null) blueLamp.tint = lightsOn && second ? _blue : LampOff;
     }
 }

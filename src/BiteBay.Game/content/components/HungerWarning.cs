@@ -16,7 +16,7 @@ public sealed class HungerWarning : Component
     public const string HungryText = "Hungry!";
     public const string StarvingText = "Starving!";
 
-    private static readonly Color Full = Color.Hex("#43A047"), Amber = Color.Hex("#FFB300"), Low = Color.Hex("#E53935");
+    private static readonly Color Full = Palette.HungerFull, Amber = Palette.HungerMid, Low = Palette.HungerLow;
     private static readonly Color LabelLow = Color.Hex("#FF8A80");
 
     public Slider? slider;
@@ -46,7 +46,12 @@ public sealed class HungerWarning : Component
 
         Color c = v >= 60f ? Full : v >= HungryAt ? Color.Lerp(Amber, Full, (v - HungryAt) / (60f - HungryAt)) : Color.Lerp(Low, Amber, v / HungryAt);
         float pulse = 0f;
-        if (stage > 0)
+        if (stage > 0 && !AccessOptions.Flashes(Context.Prefs))
+        {
+            // Flashes off: no beat, the icon holds a steady warning tint and the words say the rest.
+            pulse = stage == 2 ? 1f : 0.6f;
+        }
+        else if (stage > 0)
         {
             // Real time: the warning keeps beating behind the pause panel too.
             float rate = stage == 2 ? 12f : 7f;

@@ -142,7 +142,7 @@ public sealed class PreyCompass : Component
     /// <summary>A flat arrowhead pointing along +Z, gold on top with darker edges, drawn unlit so it reads over sea and sand.</summary>
     public static Mesh ArrowMesh() => Rigs.Cached("prey-compass-arrow", b =>
     {
-        Color top = Color.Hex("#FFD54F"), side = Color.Hex("#FF8F00");
+        Color top = Palette.CompassTop, side = Palette.CompassSide;
         const float h = 0.14f;
         Vector3[] outline = { new(0, 0, 1.2f), new(1.0f, 0, -0.6f), new(0, 0, -0.2f), new(-1.0f, 0, -0.6f) };
         Vector3 up = new(0, h, 0), down = new(0, -h, 0);

@@ -20,6 +20,9 @@ public sealed class TrainingDummy : Component
     public Color flashColor = Color.Hex("#FFF59D");
     public float flashSeconds = 0.15f;
 
+    /// <summary>How far towards <see cref="flashColor"/> a hit tints the dummy with flashes off, at most.</summary>
+    public const float SoftFlash = 0.35f;
+
     public int hits;
     public bool IsDown => hits >= HitsToFall;
 
@@ -51,6 +54,8 @@ public sealed class TrainingDummy : Component
         {
             _flash -= dt;
             Color c = _flash > 0 ? flashColor : Color.white;
+            // Flashes off: a light tint that ebbs away over the same moment instead of a blink.
+            if (_flash > 0 && !AccessOptions.Flashes(Context.Prefs)) c = Color.Lerp(Color.white, flashColor, SoftFlash * _flash / flashSeconds);
             foreach (MeshRenderer r in flash) r.tint = c;
         }
         if (body == null) return;

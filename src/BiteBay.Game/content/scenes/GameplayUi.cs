@@ -87,6 +87,10 @@ public static class GameplayUi
             l.hintBox = ui.Rect(hintBack.gameObject);
         });
 
+        // Only for a player who asked for them: the strip then hears every sound of the play.
+        CaptionStrip? captions = AccessOptions.Captions(ctx.Prefs) ? CaptionStrip.Build(ui, hud) : null;
+        ctx.Ui.textScale = AccessOptions.TextScale(ctx.Prefs);
+
         Text gameplayStart = ui.LabelAt("GameplayStartText", hud, "", 64, Centre, Centre, new Vector2(0, -150), new Vector2(780, 90), TextAnchor.MiddleCenter, Palette.TextGold);
         gameplayStart.bold = true;
 
@@ -228,6 +232,8 @@ public static class GameplayUi
         gm.levelfail_panel = failed;
         gm.CountDown = countDown;
         gm.touchControls = touch;
+        // The captions rise over the on-screen controls while those are drawn.
+        if (captions != null) captions.touch = touch.GetComponent<TouchRig>();
         gm.whiteScreen = whiteImage;
         gm.LoadingImg = loading;
         gm.LevelStartText = levelTitle.gameObject;

@@ -35,6 +35,19 @@ public static class MenuPanels
     public const string btnFrameCapUp = "btnFrameCapUp";
     public const string btnScaleDown = "btnScaleDown";
     public const string btnScaleUp = "btnScaleUp";
+
+    // The accessibility page's buttons: one per choice of each row, and the text size's arrows.
+    public const string btnCaptionsOff = "btnCaptionsOff";
+    public const string btnCaptionsOn = "btnCaptionsOn";
+    public const string btnShakeFull = "btnShakeFull";
+    public const string btnShakeReduced = "btnShakeReduced";
+    public const string btnShakeOff = "btnShakeOff";
+    public const string btnFlashesOn = "btnFlashesOn";
+    public const string btnFlashesOff = "btnFlashesOff";
+    public const string btnTextSmaller = "btnTextSmaller";
+    public const string btnTextLarger = "btnTextLarger";
+    public const string TextSizeValue = "TextSizeValue";
+
     public const string FreeCoins = "WatchVideoPannel";
     public const string Achievements = "AchievementPannel";
     public const string Quit = "QuitPannel";
