@@ -44,7 +44,7 @@ public static class BiteBayGame
         string dir = options.DataDirectory ?? PrefsStore.DefaultDirectory();
         var prefs = new PrefsStore(options.InMemoryStore ? null : Path.Combine(dir, PrefsStore.FileName), log, options.NotSavingReason);
         var ctx = new EngineContext(prefs, log);
-        ctx.Input.Bindings = GameBindings.Default;
+        ctx.Input.Bindings = ControlBindings.Apply(ctx).Rig;
         if (!options.InMemoryStore)
         {
             ctx.Services.DataDirectory = dir;
@@ -96,6 +96,8 @@ public static class BiteBayGame
     {
         string first = options.StartScene ?? (options.Level != null ? SceneName.Gameplay : options.OpenStore ? SceneName.Menu : SceneName.Start);
         if (options.ShowAd != null) PreviewAd(ctx, options.ShowAd);
+        // The stored controls as they are now: whatever was written since the context was made.
+        ControlBindings.Apply(ctx);
         ctx.Scenes.LoadNow(first);
     }
 
