@@ -171,18 +171,31 @@ public sealed class ControlBindings
         a == b || (a == ControlGroup.Play && b is ControlGroup.Predator or ControlGroup.Hero) || (b == ControlGroup.Play && a is ControlGroup.Predator or ControlGroup.Hero);
 
     /// <summary>The first other action used at the same time that shares a key or the pad button with this one, if any.</summary>
-    public ControlAction? ConflictOf(ControlAction action)
+    public ControlAction? ConflictOf(ControlAction action) =>
+        ConflictOf(action, 0) ?? ConflictOf(action, 1) ?? ConflictOf(action, 2);
+
+    /// <summary>The first other action used at the same time bound to this one's key 1 or 2 (<paramref name="slot"/> 0 or 1) or its pad button (2).</summary>
+    public ControlAction? ConflictOf(ControlAction action, int slot)
     {
         ControlBinding mine = _bound[(int)action];
+        Key key = slot == 0 ? mine.Key1 : slot == 1 ? mine.Key2 : Key.None;
+        PadButton pad = slot == 2 ? mine.Pad : PadButton.None;
+        if (key == Key.None && pad == PadButton.None) return null;
         ControlGroup group = Actions[(int)action].Group;
         for (int i = 0; i < _bound.Length; i++)
         {
             if (i == (int)action || !UsedTogether(group, Actions[i].Group)) continue;
             ControlBinding other = _bound[i];
-            if (mine.Uses(other.Key1) || mine.Uses(other.Key2) || (mine.Pad != PadButton.None && mine.Pad == other.Pad)) return (ControlAction)i;
+            if (other.Uses(key) || (pad != PadButton.None && other.Pad == pad)) return (ControlAction)i;
         }
         return null;
     }
+
+    /// <summary>
+    /// Set while the controls page waits for a key or pad button: the menu's own keys (back,
+    /// left and right, the page shoulders) stand aside, so the press only becomes the binding.
+    /// </summary>
+    public bool Capturing { get; set; }
 
     // ---- the stored form ----
 

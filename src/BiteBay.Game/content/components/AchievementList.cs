@@ -31,8 +31,9 @@ public sealed class AchievementList : Component
     {
         InputState input = Context.Input;
         ControlBindings keys = ControlBindings.Of(Context);
-        if (input.mouseScrollWheel < 0 || keys.Pressed(input, ControlAction.NextPage)) Scroll(1);
-        if (input.mouseScrollWheel > 0 || keys.Pressed(input, ControlAction.PreviousPage)) Scroll(-1);
+        bool pads = !keys.Capturing;
+        if (input.mouseScrollWheel < 0 || (pads && keys.Pressed(input, ControlAction.NextPage))) Scroll(1);
+        if (input.mouseScrollWheel > 0 || (pads && keys.Pressed(input, ControlAction.PreviousPage))) Scroll(-1);
         int count = RowCount;
         first = Math.Clamp(first, 0, Math.Max(0, count - visibleRows));
         if (first == _laidFirst && count == _laidCount) return;

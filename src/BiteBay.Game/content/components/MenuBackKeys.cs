@@ -16,6 +16,7 @@ public sealed class MenuBackKeys : Component
     {
         InputState input = Context.Input;
         ControlBindings keys = ControlBindings.Of(Context);
+        if (keys.Capturing) return;
         bool back = keys.Pressed(input, ControlAction.MenuBack);
         int step = keys.Pressed(input, ControlAction.MenuRight) ? 1 : keys.Pressed(input, ControlAction.MenuLeft) ? -1 : 0;
         if (!back && step == 0) return;

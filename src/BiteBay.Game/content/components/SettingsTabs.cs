@@ -40,6 +40,7 @@ public sealed class SettingsTabs : Component
     {
         InputState input = Context.Input;
         ControlBindings keys = ControlBindings.Of(Context);
+        if (keys.Capturing) return;
         int step = keys.Pressed(input, ControlAction.NextPage) ? 1 : keys.Pressed(input, ControlAction.PreviousPage) ? -1 : 0;
         if (step != 0 && _tabs.Count > 0) Choose((Current + step + _tabs.Count) % _tabs.Count, click: true);
     }
