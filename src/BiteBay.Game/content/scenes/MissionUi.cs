@@ -70,7 +70,9 @@ public static class MissionUi
     public static string FirstHeroStage(MissionLayoutFile layout) =>
         layout.climbables.Exists(c => c.kind == "tower") ? TowerLabel : layout.buoy != null ? BuoyLabel : StationLabel;
 
-    public const string SwordTaken = "Sword taken: F draws it, then the mouse swings it";
+    public const string SwordTaken = "Sword taken: {0} draws it, then the mouse swings it";
+    public const string FootHint = "Move with {0}, sprint with {1}, jump with {2}, {3} draws, the mouse attacks.";
+    public const string DriveHint = "Drive with {0}, brake with {1}.";
 
     public static MissionHud Build(EngineContext ctx, GameManager gm, GameLaunchOptions options, MissionLayoutFile layout)
     {
@@ -197,6 +199,7 @@ public static class MissionUi
         {
             Text note = ui.LabelAt("SwordNote", canvas, SwordTaken, 30, TopCentre, TopCentre, new Vector2(0, HudLayout.Top + HudLayout.RowHeight + 196), new Vector2(760, 44), TextAnchor.MiddleCenter, Palette.TextGold, localize: true);
             note.bold = true;
+            KeyPrompt.Attach(note, SwordTaken, ControlAction.DrawHolster);
             note.gameObject.SetActive(false);
             result.SwordNote = note.gameObject;
         }
@@ -293,7 +296,11 @@ public static class MissionUi
             _ => "Stop in the green ring until the bar is full, then drive to the hospital.",
         });
         bool onFoot = layout.kind == MissionLayoutFile.Hero;
-        SetKey(box, "Hint", onFoot ? "Move with WASD, sprint with Shift, jump with Space, F draws, the mouse attacks." : "Drive with WASD or the arrows, brake with Space.");
+        if (box.transform.Find("Hint")?.gameObject.GetComponent<Text>() is { } hint)
+        {
+            if (onFoot) KeyPrompt.Attach(hint, FootHint, KeyPrompt.Steering, ControlAction.Sprint, ControlAction.Jump, ControlAction.DrawHolster);
+            else KeyPrompt.Attach(hint, DriveHint, KeyPrompt.Steering, ControlAction.Bite);
+        }
         Text? ok = box.transform.Find(ButtonNames.btnOk)?.gameObject.GetComponentInChildren<Text>(true);
         if (ok != null) ok.text = onFoot ? "Let's go!" : "Let's drive!";
         // The mission counts down with its own overlay: the button only confirms and closes.
