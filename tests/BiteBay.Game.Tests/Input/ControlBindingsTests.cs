@@ -206,4 +206,15 @@ public sealed class ControlBindingsTests
         }
         Assert.Equal(expected, s.TextOf("Hint"));
     }
+
+    [Fact]
+    public void The_open_controls_page_allocates_nothing_per_frame()
+    {
+        using var s = ControlsPage();
+        Rebind(s, ControlAction.Bite, 0, Key.B);
+        s.Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

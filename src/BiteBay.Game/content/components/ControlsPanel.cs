@@ -24,7 +24,11 @@ public sealed class ControlsPanel : Component
         public Button[] slots = new Button[3];
         public Text[] labels = new Text[3];
         public Text? conflict;
+        public RectTransform? caption;
     }
+
+    // The caption sits in the middle of its row, or above the "Also: …" line when there is one.
+    private static readonly System.Numerics.Vector2 CaptionSide = new(0, 0.5f), CaptionSize = new(290, 28);
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
@@ -153,6 +157,7 @@ public sealed class ControlsPanel : Component
             if (row.conflict != null)
             {
                 row.conflict.gameObject.SetActive(firstConflict != null);
+                row.caption?.Place(CaptionSide, CaptionSide, new System.Numerics.Vector2(16, firstConflict != null ? -12 : 0), CaptionSize);
                 if (firstConflict is { } other) row.conflict.formatArgument = Context.Services.Localization.Get(ControlBindings.Info(other).Caption);
             }
         }

@@ -41,7 +41,7 @@ public static partial class MenuScene
         foreach (ControlActionInfo info in ControlBindings.Actions)
         {
             GameObject rowGo = ControlsRow(ui, listGo, MenuPanels.ControlRow(info.Action), info.Caption);
-            var row = new ControlsPanel.Row { action = info.Action };
+            var row = new ControlsPanel.Row { action = info.Action, caption = rowGo.transform.Find("Caption")!.gameObject.GetComponent<RectTransform>() };
             row.conflict = ui.LabelAt("Also", rowGo, ControlsPanel.AlsoText, 24, RowLeft, RowLeft, new Vector2(16, 13), new Vector2(290, 26), TextAnchor.MiddleLeft, Palette.TextGold, localize: true);
             row.conflict.gameObject.SetActive(false);
             (float X, float Width)[] at = [(20, 140), (170, 140), (300, 104)];
@@ -68,7 +68,7 @@ public static partial class MenuScene
     private static GameObject ControlsRow(UiFactory ui, GameObject list, string name, string caption)
     {
         GameObject row = AchievementPanel.ListRow(ui, list, name, ControlsRowSize);
-        Text label = ui.LabelAt("Caption", row, caption, 24, RowLeft, RowLeft, new Vector2(16, -12), new Vector2(290, 28), TextAnchor.MiddleLeft, localize: true);
+        Text label = ui.LabelAt("Caption", row, caption, 24, RowLeft, RowLeft, new Vector2(16, 0), new Vector2(290, 28), TextAnchor.MiddleLeft, localize: true);
         label.bold = true;
         return row;
     }

@@ -64,7 +64,7 @@ public static class MissionUi
     public const string PickQuestion = "Patient ready: take them aboard?";
     public const string StationLabel = "To the station", DummiesLabel = "Dummies left", TargetsLabel = "Targets left";
     public const string TowerLabel = "To the tower top", BuoyLabel = "To the buoy";
-    public const string ClimbSwimHint = "Hold E at a wall to climb, jump to let go. V takes off; in the sea, W swims.";
+    public const string ClimbSwimHint = "Hold {0} at a wall to climb, jump to let go. {1} takes off; in the sea, {2} swims.";
 
     /// <summary>What the way readout first points to on foot: the tower's top when there is one to climb, else the buoy, else the station's flag.</summary>
     public static string FirstHeroStage(MissionLayoutFile layout) =>
@@ -295,6 +295,10 @@ public static class MissionUi
             MissionLayoutFile.Hero => "Three hits knock a dummy down. Jump beside a wall to run along it.",
             _ => "Stop in the green ring until the bar is full, then drive to the hospital.",
         });
+        if (box.transform.Find("HungerHint")?.gameObject.GetComponent<Text>() is { text: ClimbSwimHint } climb)
+        {
+            KeyPrompt.Attach(climb, ClimbSwimHint, ControlAction.Climb, ControlAction.Fly, ControlAction.MoveForward);
+        }
         bool onFoot = layout.kind == MissionLayoutFile.Hero;
         if (box.transform.Find("Hint")?.gameObject.GetComponent<Text>() is { } hint)
         {
