@@ -46,7 +46,7 @@ public static class BiteBayGame
             ? PrefsStore.FromSnapshot(options.PrefsSnapshot, log, out string? snapshotProblem) ?? throw new ArgumentException("The stored data to start from is damaged: " + snapshotProblem, nameof(options))
             : new PrefsStore(options.InMemoryStore ? null : Path.Combine(dir, PrefsStore.FileName), log, options.NotSavingReason);
         var ctx = new EngineContext(prefs, log);
-        ctx.Input.Bindings = GameBindings.Default;
+        ctx.Input.Bindings = ControlBindings.Apply(ctx).Rig;
         if (!options.InMemoryStore && options.PrefsSnapshot == null)
         {
             // Downloads and the analytics log beside the player's data, not among the settings.
@@ -101,6 +101,8 @@ public static class BiteBayGame
     {
         string first = options.StartScene ?? (options.Level != null ? SceneName.Gameplay : options.OpenStore ? SceneName.Menu : SceneName.Start);
         if (options.ShowAd != null) PreviewAd(ctx, options.ShowAd);
+        // The stored controls as they are now: whatever was written since the context was made.
+        ControlBindings.Apply(ctx);
         ctx.Scenes.LoadNow(first);
     }
 

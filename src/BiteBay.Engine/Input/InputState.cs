@@ -13,7 +13,7 @@ namespace BiteBay.Engine;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.F12 + 1;
+    private const int KeyCount = (int)Key.KeypadAdd + 1;
     private const int PadButtonCount = (int)PadButton.Start + 1;
 
     // Beyond this a stick counts as the player reaching for the pad.

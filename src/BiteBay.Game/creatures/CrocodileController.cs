@@ -96,7 +96,7 @@ public sealed class CrocodileController : Component, ICollisionHandler
 
         RunningAnimation();
 
-        if (input.GetKey(Key.B))
+        if (ControlBindings.Of(Context).Held(input, ControlAction.CrocodileGrow))
         {
             if (transform.localScale.X >= 2.0f) transform.localScale = BiggerSize;
             else Grow();

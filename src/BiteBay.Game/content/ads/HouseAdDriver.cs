@@ -110,13 +110,20 @@ public sealed class HouseAdDriver : Component
         if (modal == null) return;
         InputState input = Context.Input;
         // The pause key would open the pause panel under the ad; it is the ad's while it is up.
-        input.TakeKey(Key.P);
-        bool back = input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East);
+        ControlBindings keys = ControlBindings.Of(Context);
+        ControlBinding pause = keys.Get(ControlAction.Pause), menuBack = keys.Get(ControlAction.MenuBack);
+        bool padBack = keys.PadPressed(input, ControlAction.MenuBack);
+        bool back = keys.KeyPressed(input, ControlAction.MenuBack) || padBack;
+        // Read first: Escape pauses and closes alike, and a close takes it below anyway.
+        if (pause.Key1 != Key.None) input.TakeKey(pause.Key1);
+        if (pause.Key2 != Key.None) input.TakeKey(pause.Key2);
         if (back)
         {
             // Only a press that happened is taken: a take holds until the button is let go.
             input.TakeKey(Key.Escape);
-            if (input.GetPadButtonDown(PadButton.East)) input.TakePadButton(PadButton.East);
+            if (menuBack.Key1 != Key.None) input.TakeKey(menuBack.Key1);
+            if (menuBack.Key2 != Key.None) input.TakeKey(menuBack.Key2);
+            if (padBack) input.TakePadButton(menuBack.Pad);
             modal.Dismiss();
             return;
         }

@@ -30,8 +30,10 @@ public sealed class AchievementList : Component
     protected override void Update()
     {
         InputState input = Context.Input;
-        if (input.mouseScrollWheel < 0 || input.GetPadButtonDown(PadButton.RightShoulder)) Scroll(1);
-        if (input.mouseScrollWheel > 0 || input.GetPadButtonDown(PadButton.LeftShoulder)) Scroll(-1);
+        ControlBindings keys = ControlBindings.Of(Context);
+        bool pads = !keys.Capturing;
+        if (input.mouseScrollWheel < 0 || (pads && keys.Pressed(input, ControlAction.NextPage))) Scroll(1);
+        if (input.mouseScrollWheel > 0 || (pads && keys.Pressed(input, ControlAction.PreviousPage))) Scroll(-1);
         int count = RowCount;
         first = Math.Clamp(first, 0, Math.Max(0, count - visibleRows));
         if (first == _laidFirst && count == _laidCount) return;

@@ -3,7 +3,7 @@ using BiteBay.Engine;
 namespace BiteBay.Game.Content;
 
 /// <summary>
-/// Keyboard shortcuts of a level: Escape or P pauses and resumes, F3 shows the frame rate, and
+/// Keyboard shortcuts of a level (as bound in <see cref="ControlBindings"/>): Escape or P pauses and resumes, F3 shows the frame rate, and
 /// the developer keys K (one kill) and J (starve now) play a level out before predators can.
 /// </summary>
 public sealed class GameplayKeys : Component
@@ -23,11 +23,13 @@ public sealed class GameplayKeys : Component
         InputState input = Context.Input;
         GameManager? gm = manager;
         if (gm == null) return;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P)) TogglePause(gm);
-        if (input.GetKeyDown(Key.F3) && fpsDisplay != null) fpsDisplay.SetActive(!fpsDisplay.activeSelf);
+        ControlBindings keys = ControlBindings.Of(Context);
+        // The pad's pause button reaches here as Escape (the rig's pad keys), so the keys are enough.
+        if (keys.KeyPressed(input, ControlAction.Pause)) TogglePause(gm);
+        if (keys.Pressed(input, ControlAction.FrameRate) && fpsDisplay != null) fpsDisplay.SetActive(!fpsDisplay.activeSelf);
         if (!developerKeys || !gm.CanDecrementHealth || Time.timeScale == 0) return;
-        if (input.GetKeyDown(Key.K)) gm.TargetMinus();
-        if (input.GetKeyDown(Key.J)) GameManager.CrocoHealthValue = 0;
+        if (keys.Pressed(input, ControlAction.DevKill)) gm.TargetMinus();
+        if (keys.Pressed(input, ControlAction.DevStarve)) GameManager.CrocoHealthValue = 0;
     }
 
     private static void TogglePause(GameManager gm)

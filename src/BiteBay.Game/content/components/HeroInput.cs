@@ -40,8 +40,8 @@ public sealed class HeroInput : Component
     /// <summary>This frame's vertical look (up positive), after sensitivity and invert.</summary>
     public float lookY { get; private set; }
 
-    /// <summary>An action, its rig key (what an on-screen button holds) and the keys and pad button that press it too.</summary>
-    private readonly record struct Binding(string RigKey, Key Key1, Key Key2, PadButton Pad);
+    /// <summary>An action's rig key (what an on-screen button holds) and the control whose keys and pad button press it too.</summary>
+    private readonly record struct Binding(string RigKey, ControlAction Control);
 
     // Indices into the table below.
     private const int Jump = 0, Attack1 = 1, Attack2 = 2, NextWeapon = 3, DrawHolster = 4, Climb = 5, Fly = 6,
@@ -50,28 +50,28 @@ public sealed class HeroInput : Component
 
     private static readonly Binding[] Bindings =
     [
-        new("Jump", Key.Space, Key.None, PadButton.South),
-        new("Attack1", Key.None, Key.None, PadButton.West),
-        new("Attack2", Key.None, Key.None, PadButton.North),
-        new("NextWeapon", Key.Q, Key.None, PadButton.DPadRight),
-        new("DrawHolster", Key.F, Key.None, PadButton.DPadUp),
-        new("Climb", Key.E, Key.None, PadButton.East),
-        new("Fly", Key.V, Key.None, PadButton.DPadDown),
-        new("Sprint", Key.LeftShift, Key.RightShift, PadButton.RightShoulder),
-        new("Sneak", Key.LeftControl, Key.RightControl, PadButton.LeftShoulder),
-        new("Walk", Key.X, Key.None, PadButton.None),
-        new("HoldTurn", Key.LeftAlt, Key.None, PadButton.None),
-        new("Dance1", Key.Alpha4, Key.None, PadButton.None),
-        new("Dance2", Key.Alpha5, Key.None, PadButton.None),
-        new("Dance3", Key.Alpha6, Key.None, PadButton.None),
-        new("PullLever", Key.G, Key.None, PadButton.None),
-        new("PushButton", Key.B, Key.None, PadButton.None),
-        new("Throw", Key.T, Key.None, PadButton.DPadLeft),
+        new("Jump", ControlAction.Jump),
+        new("Attack1", ControlAction.Attack1),
+        new("Attack2", ControlAction.Attack2),
+        new("NextWeapon", ControlAction.NextWeapon),
+        new("DrawHolster", ControlAction.DrawHolster),
+        new("Climb", ControlAction.Climb),
+        new("Fly", ControlAction.Fly),
+        new("Sprint", ControlAction.Sprint),
+        new("Sneak", ControlAction.Sneak),
+        new("Walk", ControlAction.Walk),
+        new("HoldTurn", ControlAction.HoldTurn),
+        new("Dance1", ControlAction.Dance1),
+        new("Dance2", ControlAction.Dance2),
+        new("Dance3", ControlAction.Dance3),
+        new("PullLever", ControlAction.PullLever),
+        new("PushButton", ControlAction.PushButton),
+        new("Throw", ControlAction.Throw),
         // The direction keys also steer through the rig's axes; here each press is a tap.
-        new("TapForward", Key.W, Key.Up, PadButton.None),
-        new("TapBack", Key.S, Key.Down, PadButton.None),
-        new("TapLeft", Key.A, Key.Left, PadButton.None),
-        new("TapRight", Key.D, Key.Right, PadButton.None),
+        new("TapForward", ControlAction.MoveForward),
+        new("TapBack", ControlAction.MoveBack),
+        new("TapLeft", ControlAction.MoveLeft),
+        new("TapRight", ControlAction.MoveRight),
     ];
 
     private readonly bool[] _held = new bool[Bindings.Length];
@@ -88,9 +88,10 @@ public sealed class HeroInput : Component
         InputState input = Context.Input;
         bool silent = input.rigSilent;
         if (input.mouseButton0Down) _pressOnUi = Context.Ui.IsPointerOverUi(input.mousePosition);
+        ControlBindings keys = ControlBindings.Of(Context);
         for (int i = 0; i < Bindings.Length; i++)
         {
-            bool held = !silent && Held(input, Bindings[i], i);
+            bool held = !silent && Held(input, keys, Bindings[i], i);
             _down[i] = held && !_held[i];
             _held[i] = held;
         }
@@ -141,19 +142,16 @@ public sealed class HeroInput : Component
         hero.doRight = _down[Right] || stickRight;
     }
 
-    private bool Held(InputState input, in Binding b, int index)
+    private bool Held(InputState input, ControlBindings keys, in Binding b, int index)
     {
         if (index == Attack1 && input.mouseButton0 && !_pressOnUi) return true;
         if (index == Attack2 && input.mouseButton1) return true;
-        return (b.Key1 != Key.None && input.GetKey(b.Key1))
-            || (b.Key2 != Key.None && input.GetKey(b.Key2))
-            || input.GetPadButton(b.Pad)
-            || input.GetVirtualKey(b.RigKey);
+        return keys.Held(input, b.Control) || input.GetVirtualKey(b.RigKey);
     }
 
     /// <summary>
     /// The camera's input for this frame: the look (as the hero turns by it), the wheel, and the
-    /// view keys "1", "2", "3"; the pad's Select and the rig's view key switch between first
+    /// view keys ("1", "2", "3" by default); the pad's Select and the rig's view key switch between first
     /// and third person.
     /// </summary>
     public static void FillCamInput(EngineContext context, CameraState current, HeroCamera.CamInput into)
@@ -165,12 +163,13 @@ public sealed class HeroInput : Component
             into.doFPS = into.doOrbit = into.do3rdP = false;
             return;
         }
-        bool swap = input.GetPadButtonDown(PadButton.Select) || input.GetVirtualKeyDown(ViewKey);
+        ControlBindings keys = ControlBindings.Of(context);
+        bool swap = keys.Pressed(input, ControlAction.SwapView) || input.GetVirtualKeyDown(ViewKey);
         into.mX = LookX(input, context.Prefs);
         into.mSW = input.mouseScrollWheel;
-        into.doFPS = input.GetKeyDown(Key.Alpha1) || (swap && current != CameraState.FirstPerson);
-        into.doOrbit = input.GetKeyDown(Key.Alpha2);
-        into.do3rdP = input.GetKeyDown(Key.Alpha3) || (swap && current == CameraState.FirstPerson);
+        into.doFPS = keys.Pressed(input, ControlAction.FirstPerson) || (swap && current != CameraState.FirstPerson);
+        into.doOrbit = keys.Pressed(input, ControlAction.OrbitView);
+        into.do3rdP = keys.Pressed(input, ControlAction.ThirdPerson) || (swap && current == CameraState.FirstPerson);
     }
 
     private static float LookX(InputState input, PrefsStore prefs) =>

@@ -15,9 +15,10 @@ public sealed class MenuBackKeys : Component
     protected override void Update()
     {
         InputState input = Context.Input;
-        bool back = input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East);
-        int step = input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DPadRight) ? 1
-            : input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DPadLeft) ? -1 : 0;
+        ControlBindings keys = ControlBindings.Of(Context);
+        if (keys.Capturing) return;
+        bool back = keys.Pressed(input, ControlAction.MenuBack);
+        int step = keys.Pressed(input, ControlAction.MenuRight) ? 1 : keys.Pressed(input, ControlAction.MenuLeft) ? -1 : 0;
         if (!back && step == 0) return;
         for (int i = 0; i < panels.Count; i++)
         {

@@ -4,7 +4,7 @@ namespace BiteBay.Game.Content;
 
 /// <summary>
 /// The on-screen grow and shrink buttons (held: one step every frame) and the speed-run toggle,
-/// with their keys: G grows, F shrinks, R toggles the speed run. Each button lights up while it
+/// with their keys (by default G grows, F shrinks, R toggles the speed run). Each button lights up while it
 /// is doing something (grow or shrink held, the speed run on) and is plain otherwise.
 /// </summary>
 public sealed class PredatorControls : Component
@@ -21,11 +21,12 @@ public sealed class PredatorControls : Component
         GameManager? gm = manager;
         if (gm == null || Time.timeScale == 0) return;
         InputState input = Context.Input;
-        bool growing = input.GetKey(Key.G) || Held(growButton);
-        bool shrinking = !growing && (input.GetKey(Key.F) || Held(shrinkButton));
+        ControlBindings keys = ControlBindings.Of(Context);
+        bool growing = keys.Held(input, ControlAction.Grow) || Held(growButton);
+        bool shrinking = !growing && (keys.Held(input, ControlAction.Shrink) || Held(shrinkButton));
         if (growing) gm.CallingSCaleSize();
         else if (shrinking) gm.CallingBackToOrignalSize();
-        if (input.GetKeyDown(Key.R)) gm.CallingSpeedTrue();
+        if (keys.Pressed(input, ControlAction.SpeedRun)) gm.CallingSpeedTrue();
 
         Tint(growButton, growing);
         Tint(shrinkButton, shrinking);

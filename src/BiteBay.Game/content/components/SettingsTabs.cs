@@ -39,7 +39,9 @@ public sealed class SettingsTabs : Component
     protected override void Update()
     {
         InputState input = Context.Input;
-        int step = input.GetPadButtonDown(PadButton.RightShoulder) ? 1 : input.GetPadButtonDown(PadButton.LeftShoulder) ? -1 : 0;
+        ControlBindings keys = ControlBindings.Of(Context);
+        if (keys.Capturing) return;
+        int step = keys.Pressed(input, ControlAction.NextPage) ? 1 : keys.Pressed(input, ControlAction.PreviousPage) ? -1 : 0;
         if (step != 0 && _tabs.Count > 0) Choose((Current + step + _tabs.Count) % _tabs.Count, click: true);
     }
 

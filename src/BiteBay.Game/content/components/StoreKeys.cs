@@ -24,7 +24,8 @@ public sealed class StoreKeys : Component
         if (covered || _covered) return;
         InputState input = Context.Input;
         bool notice = store.errorPannel != null && store.errorPannel.activeSelf;
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.East))
+        ControlBindings keys = ControlBindings.Of(Context);
+        if (keys.Pressed(input, ControlAction.MenuBack))
         {
             if (notice) store.CancelBtn();
             else store.Close();
@@ -33,8 +34,8 @@ public sealed class StoreKeys : Component
         if (notice) return;
         // Closing the notice takes the focus with it: give it back to Buy or Select, so Enter still works.
         if (Context.Ui.FocusedButton == null) FocusMain();
-        if (input.GetKeyDown(Key.Left) || input.GetPadButtonDown(PadButton.DPadLeft) || input.GetPadButtonDown(PadButton.LeftShoulder)) store.btnPrevious();
-        else if (input.GetKeyDown(Key.Right) || input.GetPadButtonDown(PadButton.DPadRight) || input.GetPadButtonDown(PadButton.RightShoulder)) store.btnNext();
+        if (keys.Pressed(input, ControlAction.MenuLeft) || keys.Pressed(input, ControlAction.PreviousPage)) store.btnPrevious();
+        else if (keys.Pressed(input, ControlAction.MenuRight) || keys.Pressed(input, ControlAction.NextPage)) store.btnNext();
     }
 
     private void FocusMain()

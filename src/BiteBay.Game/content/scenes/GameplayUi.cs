@@ -6,6 +6,9 @@ namespace BiteBay.Game.Content;
 /// <summary>The HUD and panels of a level, wired to the level manager.</summary>
 public static class GameplayUi
 {
+    /// <summary>The objective panel's keys line; the bound keys fill it.</summary>
+    public const string SteerHint = "Steer with {0}, bite with {1}.";
+
     private static readonly Vector2 TopLeft = new(0, 0), TopCentre = new(0.5f, 0), TopRight = new(1, 0);
     private static readonly Vector2 Centre = new(0.5f, 0.5f), BottomLeft = new(0, 1), BottomRight = new(1, 1);
 
@@ -158,7 +161,8 @@ public static class GameplayUi
         levelTitle.gameObject.name = "LevelStartText";
         Text goal = ui.Label("Goal", objBox, "", 30, new Vector2(0, 96), new Vector2(620, 80));
         ui.Label("HungerHint", objBox, "Hunger drains all the time and every bite refills it. The gold arrow leads to prey.", 24, new Vector2(0, 180), new Vector2(620, 62), color: Palette.TextSoft, localize: true);
-        ui.Label("Hint", objBox, "Steer with WASD or the arrows, bite with Space.", 24, new Vector2(0, 248), new Vector2(620, 34), color: Palette.TextSoft, localize: true);
+        Text keysHint = ui.Label("Hint", objBox, SteerHint, 24, new Vector2(0, 248), new Vector2(620, 34), color: Palette.TextSoft, localize: true);
+        KeyPrompt.Attach(keysHint, SteerHint, KeyPrompt.Steering, ControlAction.Bite);
         Button ok = ui.Button(ButtonNames.btnOk, objBox, "Let's hunt!", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(300, 74), Palette.PrimaryButton, 32);
         ok.focusOnShow = true;
         ok.AddListener(gm.OkbtnClick);

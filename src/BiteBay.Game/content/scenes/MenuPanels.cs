@@ -48,6 +48,21 @@ public static class MenuPanels
     public const string btnTextLarger = "btnTextLarger";
     public const string TextSizeValue = "TextSizeValue";
 
+    // The controls page: its list, the look rows, the scroll arrows, the reset, and a row per action.
+    public const string ControlsList = "ControlsList";
+    public const string btnSensitivityDown = "btnSensitivityDown";
+    public const string btnSensitivityUp = "btnSensitivityUp";
+    public const string btnInvertY = "btnInvertY";
+    public const string btnControlsScrollUp = "btnControlsScrollUp";
+    public const string btnControlsScrollDown = "btnControlsScrollDown";
+    public const string btnControlsReset = "btnControlsReset";
+
+    /// <summary>The row of an action on the controls page: "ControlRow_Bite".</summary>
+    public static string ControlRow(ControlAction action) => "ControlRow_" + ControlBindings.Info(action).Name;
+
+    /// <summary>A row's buttons: "btnKey1_Bite", "btnKey2_Bite" and "btnPad_Bite" (slots 0, 1, 2).</summary>
+    public static string ControlSlot(ControlAction action, int slot) =>
+        (slot == 0 ? "btnKey1_" : slot == 1 ? "btnKey2_" : "btnPad_") + ControlBindings.Info(action).Name;
     public const string FreeCoins = "WatchVideoPannel";
     public const string Achievements = "AchievementPannel";
     public const string Quit = "QuitPannel";

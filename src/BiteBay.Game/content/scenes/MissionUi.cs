@@ -64,13 +64,15 @@ public static class MissionUi
     public const string PickQuestion = "Patient ready: take them aboard?";
     public const string StationLabel = "To the station", DummiesLabel = "Dummies left", TargetsLabel = "Targets left";
     public const string TowerLabel = "To the tower top", BuoyLabel = "To the buoy";
-    public const string ClimbSwimHint = "Hold E at a wall to climb, jump to let go. V takes off; in the sea, W swims.";
+    public const string ClimbSwimHint = "Hold {0} at a wall to climb, jump to let go. {1} takes off; in the sea, {2} swims.";
 
     /// <summary>What the way readout first points to on foot: the tower's top when there is one to climb, else the buoy, else the station's flag.</summary>
     public static string FirstHeroStage(MissionLayoutFile layout) =>
         layout.climbables.Exists(c => c.kind == "tower") ? TowerLabel : layout.buoy != null ? BuoyLabel : StationLabel;
 
-    public const string SwordTaken = "Sword taken: F draws it, then the mouse swings it";
+    public const string SwordTaken = "Sword taken: {0} draws it, then the mouse swings it";
+    public const string FootHint = "Move with {0}, sprint with {1}, jump with {2}, {3} draws, the mouse attacks.";
+    public const string DriveHint = "Drive with {0}, brake with {1}.";
 
     public static MissionHud Build(EngineContext ctx, GameManager gm, GameLaunchOptions options, MissionLayoutFile layout)
     {
@@ -197,6 +199,7 @@ public static class MissionUi
         {
             Text note = ui.LabelAt("SwordNote", canvas, SwordTaken, 30, TopCentre, TopCentre, new Vector2(0, HudLayout.Top + HudLayout.RowHeight + 196), new Vector2(760, 44), TextAnchor.MiddleCenter, Palette.TextGold, localize: true);
             note.bold = true;
+            KeyPrompt.Attach(note, SwordTaken, ControlAction.DrawHolster);
             note.gameObject.SetActive(false);
             result.SwordNote = note.gameObject;
         }
@@ -292,8 +295,16 @@ public static class MissionUi
             MissionLayoutFile.Hero => "Three hits knock a dummy down. Jump beside a wall to run along it.",
             _ => "Stop in the green ring until the bar is full, then drive to the hospital.",
         });
+        if (box.transform.Find("HungerHint")?.gameObject.GetComponent<Text>() is { text: ClimbSwimHint } climb)
+        {
+            KeyPrompt.Attach(climb, ClimbSwimHint, ControlAction.Climb, ControlAction.Fly, ControlAction.MoveForward);
+        }
         bool onFoot = layout.kind == MissionLayoutFile.Hero;
-        SetKey(box, "Hint", onFoot ? "Move with WASD, sprint with Shift, jump with Space, F draws, the mouse attacks." : "Drive with WASD or the arrows, brake with Space.");
+        if (box.transform.Find("Hint")?.gameObject.GetComponent<Text>() is { } hint)
+        {
+            if (onFoot) KeyPrompt.Attach(hint, FootHint, KeyPrompt.Steering, ControlAction.Sprint, ControlAction.Jump, ControlAction.DrawHolster);
+            else KeyPrompt.Attach(hint, DriveHint, KeyPrompt.Steering, ControlAction.Bite);
+        }
         Text? ok = box.transform.Find(ButtonNames.btnOk)?.gameObject.GetComponentInChildren<Text>(true);
         if (ok != null) ok.text = onFoot ? "Let's go!" : "Let's drive!";
         // The mission counts down with its own overlay: the button only confirms and closes.
