@@ -5,11 +5,14 @@ namespace BiteBay.Game;
 /// <summary>Every action of play and of the menus a player can put on other keys or pad buttons.</summary>
 public enum ControlAction
 {
-    // Play, whoever is played: moving, pausing and the level's shortcuts.
-    MoveForward, MoveBack, MoveLeft, MoveRight, Pause, FrameRate, DevKill, DevStarve,
+    // Play, whoever is played: moving.
+    MoveForward, MoveBack, MoveLeft, MoveRight,
 
     // The predators.
-    Bite, Grow, Shrink, SpeedRun, CrocodileGrow,
+    Bite, SpeedRun, Grow, Shrink, CrocodileGrow,
+
+    // Play again: pausing and the level's shortcuts; the developer keys act only with --dev.
+    Pause, FrameRate, DevKill, DevStarve,
 
     // The hero.
     Jump, Attack1, Attack2, NextWeapon, DrawHolster, Climb, Fly, Sprint, Sneak, Walk, HoldTurn,
@@ -35,4 +38,7 @@ public sealed record ControlActionInfo(ControlAction Action, string Name, string
 {
     /// <summary>Pause and menu back always answer Escape too, whatever else they are bound to: it is the way out.</summary>
     public bool KeepsEscape => Action is ControlAction.Pause or ControlAction.MenuBack;
+
+    /// <summary>The developer keys are a tester's, not a player's: the controls page leaves them out.</summary>
+    public bool OnPage => Action is not (ControlAction.DevKill or ControlAction.DevStarve);
 }

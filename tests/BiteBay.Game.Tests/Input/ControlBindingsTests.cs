@@ -122,7 +122,7 @@ public sealed class ControlBindingsTests
         bound[(int)ControlAction.Bite] = new ControlBinding(Key.B, Key.None, PadButton.South);
         bound[(int)ControlAction.Pause] = new ControlBinding(Key.Escape, Key.Keypad0, PadButton.Select);
         string stored = ControlBindings.Format(bound);
-        Assert.Equal("Pause=Escape,Keypad0,Select;Bite=B,None,South", stored);
+        Assert.Equal("Bite=B,None,South;Pause=Escape,Keypad0,Select", stored);
         Assert.Equal(bound, ControlBindings.Parse(stored, new Log()));
     }
 
@@ -137,7 +137,10 @@ public sealed class ControlBindingsTests
     public void A_key_shared_by_two_actions_used_together_shows_on_both_rows_and_is_kept()
     {
         using var s = ControlsPage();
-        foreach (ControlActionInfo a in ControlBindings.Actions) Assert.False(ConflictShown(s, a.Action, out _), a.Name + " clashes by default");
+        // The table is indexed by action, and the page lists every action but the developer keys.
+        Assert.Equal(Enum.GetValues<ControlAction>(), ControlBindings.Actions.Select(a => a.Action));
+        Assert.False(s.Context.FindIncludingInactive(MenuPanels.ControlRow(ControlAction.DevKill)) != null, "the developer keys are listed to players");
+        foreach (ControlActionInfo a in ControlBindings.Actions.Where(a => a.OnPage)) Assert.False(ConflictShown(s, a.Action, out _), a.Name + " clashes by default");
 
         // B grows the crocodile; bound to Bite as well, both rows say so.
         Rebind(s, ControlAction.Bite, 0, Key.B);

@@ -40,6 +40,7 @@ public static partial class MenuScene
 
         foreach (ControlActionInfo info in ControlBindings.Actions)
         {
+            if (!info.OnPage) continue;
             GameObject rowGo = ControlsRow(ui, listGo, MenuPanels.ControlRow(info.Action), info.Caption);
             var row = new ControlsPanel.Row { action = info.Action, caption = rowGo.transform.Find("Caption")!.gameObject.GetComponent<RectTransform>() };
             row.conflict = ui.LabelAt("Also", rowGo, ControlsPanel.AlsoText, 24, RowLeft, RowLeft, new Vector2(16, 13), new Vector2(290, 26), TextAnchor.MiddleLeft, Palette.TextGold, localize: true);
