@@ -8,7 +8,7 @@ namespace BiteBay.Game.Tests.Input;
 [Collection("Statics")]
 public sealed class ControlBindingsTests
 {
-    private static GameScenario ControlsPage(string? dataDir = null)
+    internal static GameScenario ControlsPage(string? dataDir = null)
     {
         var s = GameScenario.Start(new GameLaunchOptions { StartScene = SceneName.Menu, StartPanel = MenuPanels.Settings }, dataDir: dataDir);
         s.Frames();
@@ -30,7 +30,7 @@ public sealed class ControlBindingsTests
         s.Frames();
     }
 
-    private static void Rebind(GameScenario s, ControlAction action, int slot, Key key)
+    internal static void Rebind(GameScenario s, ControlAction action, int slot, Key key)
     {
         ClickSlot(s, action, slot);
         s.Press(key);
