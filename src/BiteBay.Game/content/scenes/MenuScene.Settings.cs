@@ -64,41 +64,48 @@ public static partial class MenuScene
         return panel;
     }
 
+    /// <summary>
+    /// A row of buttons of which one is chosen, like radio buttons: the pressed one on and the others
+    /// off, then <paramref name="chosen"/> with its index. The chosen one is drawn in the primary
+    /// colour and underlined, so it is told by shape as well as by colour.
+    /// </summary>
+    private static Toggle[] ChoiceRow(UiFactory ui, GameObject page, int row, (string Name, string Caption)[] choices, float width, float step, float fontSize, Action<int> chosen)
+    {
+        var toggles = new Toggle[choices.Length];
+        for (int i = 0; i < choices.Length; i++)
+        {
+            float x = SettingsControlX + (i - (choices.Length - 1) / 2f) * step;
+            Button b = ui.Button(choices[i].Name, page, choices[i].Caption, Top, Top, new Vector2(x, SettingsRow(row)), new Vector2(width, SettingsRowHeight), Palette.SecondaryButton, fontSize);
+            GameObject tick = ui.Node("Checkmark", b.gameObject);
+            ui.Rect(tick).Place(Bottom, Bottom, new Vector2(0, -6), new Vector2(width - 40, 6));
+            tick.AddComponent<Image>(im =>
+            {
+                im.color = Color.white;
+                im.cornerRadius = 3;
+            });
+            Toggle toggle = b.gameObject.AddComponent<Toggle>(t => t.graphic = tick);
+            Image fill = b.gameObject.GetComponent<Image>()!;
+            toggle.onValueChanged += on => fill.color = on ? Palette.PrimaryButton : Palette.SecondaryButton;
+            tick.SetActive(false);
+            toggles[i] = toggle;
+            int index = i;
+            b.AddListener(() =>
+            {
+                for (int k = 0; k < toggles.Length; k++) toggles[k].isOn = k == index;
+                chosen(index);
+            });
+        }
+        return toggles;
+    }
+
     /// <summary>The graphics level and the language, then the volumes.</summary>
     private static void GeneralPage(UiFactory ui, GameObject page, Zorv_Setting setting, Zorv_MainMenu menu, Zorv_SoundManager sound)
     {
         SettingsRowLabel(ui, page, "QualityLabel", "Graphics", 0);
-        (string Name, string Caption, Action Choose)[] levels =
-        [
-            (MenuPanels.btnQualityLow, "Low", setting.LowQuailty),
-            (MenuPanels.btnQualityMedium, "Medium", setting.MediumQuailty),
-            (MenuPanels.btnQualityHigh, "High", setting.HighQuailty),
-        ];
-        for (int i = 0; i < levels.Length; i++)
-        {
-            Button b = ui.Button(levels[i].Name, page, levels[i].Caption, Top, Top, new Vector2(SettingsControlX + (i - 1) * 176, SettingsRow(0)), new Vector2(160, SettingsRowHeight), Palette.SecondaryButton, 28);
-            GameObject tick = ui.Node("Checkmark", b.gameObject);
-            ui.Rect(tick).Place(Bottom, Bottom, new Vector2(0, -6), new Vector2(120, 6));
-            tick.AddComponent<Image>(im =>
-            {
-                im.color = Palette.PrimaryButton;
-                im.cornerRadius = 3;
-            });
-            Toggle toggle = b.gameObject.AddComponent<Toggle>(t => t.graphic = tick);
-            // The chosen level stands out in the primary colour, not only by its underline.
-            Image fill = b.gameObject.GetComponent<Image>()!;
-            toggle.onValueChanged += on => fill.color = on ? Palette.PrimaryButton : Palette.SecondaryButton;
-            tick.SetActive(false);
-            setting.graphicCheckBox.Add(toggle);
-            Action choose = levels[i].Choose;
-            List<Toggle> group = setting.graphicCheckBox;
-            b.AddListener(() =>
-            {
-                // One of three, like radio buttons: the pressed one on, the others off.
-                for (int k = 0; k < group.Count; k++) group[k].isOn = group[k] == toggle;
-                choose();
-            });
-        }
+        Action[] choose = [setting.LowQuailty, setting.MediumQuailty, setting.HighQuailty];
+        setting.graphicCheckBox.AddRange(ChoiceRow(ui, page, 0,
+            [(MenuPanels.btnQualityLow, "Low"), (MenuPanels.btnQualityMedium, "Medium"), (MenuPanels.btnQualityHigh, "High")],
+            160, 176, 28, i => choose[i]()));
 
         SettingsRowLabel(ui, page, "LanguageLabel", "Language", 1);
         GameObject dropGo = ui.Node(MenuPanels.LanguageDropdown, page);

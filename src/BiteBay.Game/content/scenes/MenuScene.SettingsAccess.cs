@@ -24,38 +24,19 @@ public static partial class MenuScene
             new Vector2(0, SettingsRow(4) - 6), new Vector2(680, 64), color: Palette.TextSoft, localize: true);
     }
 
-    /// <summary>A row of buttons of which one is chosen, like the graphics levels: the chosen one in the primary colour and underlined.</summary>
+    /// <summary>One of several values of a stored key, chosen like the graphics levels and stored at once.</summary>
     private static void AccessChoiceRow(UiFactory ui, GameObject page, Zorv_SoundManager sound, int row, string labelName, string label, string key, int current,
         (string Name, string Caption, int Value)[] choices)
     {
         SettingsRowLabel(ui, page, labelName, label, row);
-        var toggles = new Toggle[choices.Length];
-        for (int i = 0; i < choices.Length; i++)
+        var buttons = new (string, string)[choices.Length];
+        for (int i = 0; i < choices.Length; i++) buttons[i] = (choices[i].Name, choices[i].Caption);
+        Toggle[] toggles = ChoiceRow(ui, page, row, buttons, AccessChoiceWidth, AccessChoiceStep, 26, i =>
         {
-            float x = SettingsControlX + (i - (choices.Length - 1) / 2f) * AccessChoiceStep;
-            Button b = ui.Button(choices[i].Name, page, choices[i].Caption, Top, Top, new Vector2(x, SettingsRow(row)), new Vector2(AccessChoiceWidth, SettingsRowHeight), Palette.SecondaryButton, 26);
-            // The underline tells the chosen one by shape as well as by colour.
-            GameObject tick = ui.Node("Checkmark", b.gameObject);
-            ui.Rect(tick).Place(Bottom, Bottom, new Vector2(0, -6), new Vector2(AccessChoiceWidth - 40, 6));
-            tick.AddComponent<Image>(im =>
-            {
-                im.color = Color.white;
-                im.cornerRadius = 3;
-            });
-            Toggle toggle = b.gameObject.AddComponent<Toggle>(t => t.graphic = tick);
-            Image fill = b.gameObject.GetComponent<Image>()!;
-            toggle.onValueChanged += on => fill.color = on ? Palette.PrimaryButton : Palette.SecondaryButton;
-            tick.SetActive(false);
-            toggle.isOn = choices[i].Value == current;
-            toggles[i] = toggle;
-            int value = choices[i].Value;
-            b.AddListener(() =>
-            {
-                for (int k = 0; k < toggles.Length; k++) toggles[k].isOn = toggles[k] == toggle;
-                ui.Context.Prefs.SetInt(key, value);
-                sound.btnClickSound();
-            });
-        }
+            ui.Context.Prefs.SetInt(key, choices[i].Value);
+            sound.btnClickSound();
+        });
+        for (int i = 0; i < choices.Length; i++) toggles[i].isOn = choices[i].Value == current;
     }
 
     /// <summary>"&lt; 125% &gt;": the text size, applied to every text at once.</summary>
