@@ -24,19 +24,17 @@ public static class MusicBank
     public const int HuntStems = 3;
     public const int BassStem = 0, DrumStem = 1, TensionStem = 2;
 
-    private static readonly Dictionary<string, AudioClip> Clips = new();
-
-    public static AudioClip Theme => Get("music-theme", MakeTheme);
+    public static AudioClip Theme => SoundBank.Get("music-theme", MakeTheme);
 
     public static AudioClip Hunt(int stem) => stem switch
     {
-        BassStem => Get("music-hunt-bass", MakeHuntBass),
-        DrumStem => Get("music-hunt-drums", MakeHuntDrums),
-        _ => Get("music-hunt-tension", MakeHuntTension),
+        BassStem => SoundBank.Get("music-hunt-bass", MakeHuntBass),
+        DrumStem => SoundBank.Get("music-hunt-drums", MakeHuntDrums),
+        _ => SoundBank.Get("music-hunt-tension", MakeHuntTension),
     };
 
-    public static AudioClip WinSting => Get("music-win", MakeWin);
-    public static AudioClip LoseSting => Get("music-lose", MakeLose);
+    public static AudioClip WinSting => SoundBank.Get("music-win", MakeWin);
+    public static AudioClip LoseSting => SoundBank.Get("music-lose", MakeLose);
 
     /// <summary>Every clip made from scratch, bypassing the cache (the start-up cost, for the benchmark).</summary>
     public static int SynthesizeAll()
@@ -44,19 +42,6 @@ public static class MusicBank
         int n = MakeTheme().Samples.Length;
         n += MakeHuntBass().Samples.Length + MakeHuntDrums().Samples.Length + MakeHuntTension().Samples.Length;
         return n + MakeWin().Samples.Length + MakeLose().Samples.Length;
-    }
-
-    private static AudioClip Get(string name, Func<AudioClip> make)
-    {
-        lock (Clips)
-        {
-            if (!Clips.TryGetValue(name, out var clip))
-            {
-                clip = make();
-                Clips[name] = clip;
-            }
-            return clip;
-        }
     }
 
     private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);

@@ -36,7 +36,8 @@ public static partial class SoundBank
 
     public static int ScreamVoices => 4;
 
-    private static AudioClip Get(string name, Func<AudioClip> make)
+    /// <summary>The clip made once per run under <paramref name="name"/>, the music's included.</summary>
+    internal static AudioClip Get(string name, Func<AudioClip> make)
     {
         lock (Clips)
         {
