@@ -136,4 +136,33 @@ public sealed class CaptionTests
 
         Assert.Equal("[Siren]", Shown(strip)[^1]);
     }
+
+    [Fact]
+    public void A_hungry_hunt_with_captions_music_and_every_calm_option_allocates_nothing_frame_by_frame()
+    {
+        using var s = GameScenario.Start(new GameLaunchOptions { Level = 0, Predator = 0, ConfirmObjective = true }, seed: p =>
+        {
+            p.SetInt(AccessOptions.CaptionsKey, 1);
+            p.SetInt(AccessOptions.ShakeKey, AccessOptions.ShakeReduced);
+            p.SetInt(AccessOptions.FlashesKey, 0);
+            p.SetInt(AccessOptions.TextScaleKey, 150);
+        });
+        AudioSource speaker = Speaker(s);
+        AudioClip[] sounds = [SoundBank.Scream(0), SoundBank.Bite, SoundBank.Smash, SoundBank.Siren];
+        int next = 0;
+        // The hunger low enough for the music's tension and the warning, a captioned sound every few frames.
+        void Hunt()
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                GameManager.CrocoHealthValue = 15;
+                if (i % 7 == 0) speaker.PlayOneShot(sounds[next++ % sounds.Length]);
+                s.Frames();
+            }
+        }
+        // Long enough for the voices' pool to hold as many sounds as overlap, and the hunt's start to pass.
+        for (int k = 0; k < 10; k++) Hunt();
+        Assert.Equal(3, s.Context.FindObjectOfType<CaptionStrip>()!.Count);
+        Assert.Equal(0, Allocations.Fewest(Hunt));
+    }
 }
