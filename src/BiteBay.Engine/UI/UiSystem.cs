@@ -97,24 +97,31 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>The keys and pad buttons of <see cref="Navigate"/>; the game sets them from its controls.</summary>
+    public UiNavigation Navigation { get; set; } = UiNavigation.Default;
+
     /// <summary>
-    /// Keys and the pad work the buttons: Tab and Shift+Tab, the d-pad, and Up and Down when a
-    /// screen offers at least two buttons move the focus; Enter or the pad's south button press
-    /// the focused one. A south press that pressed a button is taken, so it does not also bite.
+    /// Keys and the pad work the buttons: Tab and Shift+Tab, the navigation's pad buttons, and its
+    /// keys when a screen offers at least two buttons move the focus; its confirm key or pad button
+    /// press the focused one. A pad press that pressed a button is taken, so it does not also bite.
     /// </summary>
     internal void Navigate()
     {
         InputState input = _context.Input;
+        UiNavigation n = Navigation;
         if (input.GetKeyDown(Key.Tab)) MoveFocus(input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
-        if (input.GetPadButtonDown(PadButton.DPadDown) || (input.GetKeyDown(Key.Down) && ArrowsNavigate())) MoveFocus(1);
-        if (input.GetPadButtonDown(PadButton.DPadUp) || (input.GetKeyDown(Key.Up) && ArrowsNavigate())) MoveFocus(-1);
-        if (input.GetKeyDown(Key.Enter)) ConfirmFocus();
-        if (input.GetPadButtonDown(PadButton.South) && FocusedButton != null)
+        if (input.GetPadButtonDown(n.PadNext) || (KeyDown(input, n.Next, n.NextAlt) && ArrowsNavigate())) MoveFocus(1);
+        if (input.GetPadButtonDown(n.PadPrevious) || (KeyDown(input, n.Previous, n.PreviousAlt) && ArrowsNavigate())) MoveFocus(-1);
+        if (KeyDown(input, n.Confirm, n.ConfirmAlt)) ConfirmFocus();
+        if (input.GetPadButtonDown(n.PadConfirm) && FocusedButton != null)
         {
-            input.TakePadButton(PadButton.South);
+            input.TakePadButton(n.PadConfirm);
             ConfirmFocus();
         }
     }
+
+    private static bool KeyDown(InputState input, Key a, Key b) =>
+        (a != Key.None && input.GetKeyDown(a)) || (b != Key.None && input.GetKeyDown(b));
 
     // The arrows also steer: in play, with the pause button the only one to focus, they are left to steering.
     private bool ArrowsNavigate()

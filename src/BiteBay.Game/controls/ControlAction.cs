@@ -19,7 +19,7 @@ public enum ControlAction
     Dance1, Dance2, Dance3, PullLever, PushButton, Throw, FirstPerson, OrbitView, ThirdPerson, SwapView,
 
     // The menus.
-    MenuBack, MenuLeft, MenuRight, PreviousPage, NextPage,
+    MenuBack, MenuConfirm, MenuNext, MenuPrevious, MenuLeft, MenuRight, PreviousPage, NextPage,
 }
 
 /// <summary>Which actions can be used at the same time: a key shared inside one of these is a conflict.</summary>

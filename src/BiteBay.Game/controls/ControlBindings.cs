@@ -56,6 +56,9 @@ public sealed class ControlBindings
         new(ControlAction.ThirdPerson, "ThirdPerson", "Third person", ControlGroup.Hero, Key.Alpha3, Key.None, PadButton.None),
         new(ControlAction.SwapView, "SwapView", "Switch view", ControlGroup.Hero, Key.None, Key.None, PadButton.Select),
         new(ControlAction.MenuBack, "MenuBack", "Menu back", ControlGroup.Menu, Key.Escape, Key.None, PadButton.East),
+        new(ControlAction.MenuConfirm, "MenuConfirm", "Menu: press", ControlGroup.Menu, Key.Enter, Key.None, PadButton.South),
+        new(ControlAction.MenuNext, "MenuNext", "Menu: next button", ControlGroup.Menu, Key.Down, Key.None, PadButton.DPadDown),
+        new(ControlAction.MenuPrevious, "MenuPrevious", "Menu: previous button", ControlGroup.Menu, Key.Up, Key.None, PadButton.DPadUp),
         new(ControlAction.MenuLeft, "MenuLeft", "Menu left", ControlGroup.Menu, Key.Left, Key.None, PadButton.DPadLeft),
         new(ControlAction.MenuRight, "MenuRight", "Menu right", ControlGroup.Menu, Key.Right, Key.None, PadButton.DPadRight),
         new(ControlAction.PreviousPage, "PreviousPage", "Previous page", ControlGroup.Menu, Key.None, Key.None, PadButton.LeftShoulder),
@@ -75,10 +78,14 @@ public sealed class ControlBindings
         _log = log;
         _bound = Parse(prefs.GetString(PrefsKey, ""), log);
         Rig = BuildRig(_bound);
+        Navigation = BuildNavigation(_bound);
     }
 
     /// <summary>The rig's axes and keys from the current bindings; set as the input's bindings whenever they change.</summary>
     public InputBindings Rig { get; private set; }
+
+    /// <summary>How the menus' focus is walked and pressed from the current bindings; set on the interface whenever they change.</summary>
+    public UiNavigation Navigation { get; private set; }
 
     /// <summary>Counts every change, so a page or a prompt showing the keys knows when to redraw.</summary>
     public int Version { get; private set; }
@@ -98,6 +105,7 @@ public sealed class ControlBindings
         ControlBindings b = Of(ctx);
         b.Reload(ctx.Prefs);
         ctx.Input.Bindings = b.Rig;
+        ctx.Ui.Navigation = b.Navigation;
         return b;
     }
 
@@ -128,7 +136,9 @@ public sealed class ControlBindings
     {
         _prefs.SetString(PrefsKey, Format(_bound));
         Rig = BuildRig(_bound);
+        Navigation = BuildNavigation(_bound);
         ctx.Input.Bindings = Rig;
+        ctx.Ui.Navigation = Navigation;
         Version++;
     }
 
@@ -137,6 +147,7 @@ public sealed class ControlBindings
         _prefs = prefs;
         Parse(prefs.GetString(PrefsKey, ""), _log).CopyTo(_bound, 0);
         Rig = BuildRig(_bound);
+        Navigation = BuildNavigation(_bound);
         Version++;
     }
 
@@ -267,6 +278,13 @@ public sealed class ControlBindings
             ],
             [new ButtonBinding(VirtualInput.ActionKey, Keys(bite), bite.Pad)],
             padKeys);
+    }
+
+    private static UiNavigation BuildNavigation(ControlBinding[] bound)
+    {
+        ControlBinding next = bound[(int)ControlAction.MenuNext], previous = bound[(int)ControlAction.MenuPrevious];
+        ControlBinding confirm = bound[(int)ControlAction.MenuConfirm];
+        return new UiNavigation(next.Key1, next.Key2, next.Pad, previous.Key1, previous.Key2, previous.Pad, confirm.Key1, confirm.Key2, confirm.Pad);
     }
 
     private static Key[] Keys(ControlBinding b) =>

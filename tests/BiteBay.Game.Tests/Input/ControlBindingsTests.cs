@@ -220,4 +220,24 @@ public sealed class ControlBindingsTests
         s.Frames(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void The_menus_press_key_is_rebound_like_any_other_and_Enter_can_be_taken_as_a_binding()
+    {
+        string dir = GameScenario.NewDataDirectory();
+        using var page = ControlsPage(dir);
+        // Enter pressed while the page waits is the new key, not a press of the focused button.
+        Rebind(page, ControlAction.Bite, 1, Key.Enter);
+        Assert.Equal(Key.Enter, Bindings(page).Get(ControlAction.Bite).Key2);
+        Assert.True(page.IsShown(MenuPanels.Settings));
+        Rebind(page, ControlAction.MenuConfirm, 0, Key.Q);
+
+        using var menu = GameScenario.Start(new GameLaunchOptions { StartScene = SceneName.Menu }, dataDir: dir);
+        menu.Frames(2);
+        Assert.NotNull(menu.Context.Ui.FocusedButton);
+        menu.Press(Key.Enter);
+        Assert.True(menu.IsShown(MenuPanels.FirstMenu), "Enter still presses the focused button");
+        menu.Press(Key.Q);
+        Assert.False(menu.IsShown(MenuPanels.FirstMenu), "the rebound key does not press it");
+    }
 }
