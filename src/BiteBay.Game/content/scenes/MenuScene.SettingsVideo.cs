@@ -12,19 +12,10 @@ public static partial class MenuScene
         VideoPageControls controls = page.AddComponent<VideoPageControls>(c => c.sound = sound);
 
         SettingsRowLabel(ui, page, "WindowModeLabel", "Window", 0);
-        (string Name, string Caption, WindowMode Mode)[] modes =
-        [
-            (MenuPanels.btnWindowed, "Windowed", WindowMode.Windowed),
-            (MenuPanels.btnBorderless, "Borderless", WindowMode.Borderless),
-            (MenuPanels.btnFullscreen, "Fullscreen", WindowMode.Fullscreen),
-        ];
-        for (int i = 0; i < modes.Length; i++)
-        {
-            Button b = ui.Button(modes[i].Name, page, modes[i].Caption, Top, Top, new Vector2(SettingsControlX + (i - 1) * 176, SettingsRow(0)), new Vector2(160, SettingsRowHeight), Palette.SecondaryButton, 24);
-            controls.modeButtons[i] = b.gameObject.GetComponent<Image>()!;
-            WindowMode mode = modes[i].Mode;
-            b.AddListener(() => controls.SetMode(mode));
-        }
+        // In the order of WindowMode's values, which the controller shows by index.
+        controls.modeToggles = ChoiceRow(ui, page, 0,
+            [(MenuPanels.btnWindowed, "Windowed"), (MenuPanels.btnBorderless, "Borderless"), (MenuPanels.btnFullscreen, "Fullscreen")],
+            160, 176, 24, i => controls.SetMode((WindowMode)i));
 
         SettingsRowLabel(ui, page, "VSyncLabel", "VSync", 1);
         Button vsync = ui.Button(MenuPanels.btnVSync, page, "On", Top, Top, new Vector2(SettingsControlX, SettingsRow(1)), new Vector2(200, SettingsRowHeight), Palette.SecondaryButton, 28);
@@ -66,7 +57,7 @@ public static partial class MenuScene
 public sealed class VideoPageControls : Component
 {
     public Zorv_SoundManager? sound;
-    public readonly Image?[] modeButtons = new Image?[3];
+    public Toggle[] modeToggles = [];
     public Text? vsyncCaption;
     public Image? vsyncFill;
     public Text? capCaption;
@@ -105,10 +96,7 @@ public sealed class VideoPageControls : Component
     {
         DisplaySettings d = Display;
         _shownVersion = d.Version;
-        for (int i = 0; i < modeButtons.Length; i++)
-        {
-            if (modeButtons[i] is { } fill) fill.color = (int)d.Mode == i ? Palette.PrimaryButton : Palette.SecondaryButton;
-        }
+        for (int i = 0; i < modeToggles.Length; i++) modeToggles[i].isOn = (int)d.Mode == i;
         if (vsyncCaption != null) vsyncCaption.text = d.VSync ? "On" : "Off";
         if (vsyncFill != null) vsyncFill.color = d.VSync ? Palette.PrimaryButton : Palette.SecondaryButton;
         if (capCaption != null)
