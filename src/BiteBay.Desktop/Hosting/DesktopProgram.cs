@@ -72,7 +72,11 @@ public static class DesktopProgram
         DataFolderLock? folderLock = null;
         if (!options.Game.InMemoryStore)
         {
-            folderLock = DataFolderLock.TryTake(XdgFolders.Config(options.Game.DataDirectory), out bool heldElsewhere);
+            // Made here when missing, for the player alone, before the lock or the store would make it
+            // open to all; one that cannot be made is reported by the lock, which cannot take it either.
+            string config = XdgFolders.Config(options.Game.DataDirectory);
+            _ = XdgFolders.Ensure(config);
+            folderLock = DataFolderLock.TryTake(config, out bool heldElsewhere);
             if (heldElsewhere) options.Game.NotSavingReason = DataFolderLock.HeldElsewhere;
         }
         try
