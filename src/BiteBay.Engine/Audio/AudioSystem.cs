@@ -93,6 +93,18 @@ public sealed class AudioSystem
 
     public int ActiveVoices => _voices.Count;
 
+    /// <summary>Whether a looping voice of the clip is being heard now (not held by a pause).</summary>
+    public bool IsLoopHeard(string clip)
+    {
+        if (_pause) return false;
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            Voice v = _voices[i];
+            if (v.Loop && !v.Paused && string.Equals(v.Clip.name, clip, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
     internal void Play(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot)
     {
         Voice v = _spare.Count > 0 ? _spare.Pop() : new Voice();

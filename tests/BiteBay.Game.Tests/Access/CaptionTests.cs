@@ -138,6 +138,23 @@ public sealed class CaptionTests
     }
 
     [Fact]
+    public void A_looping_siren_keeps_its_caption_while_it_is_heard_and_lets_it_fade_once_it_stops()
+    {
+        using var s = Play(captions: true);
+        CaptionStrip strip = s.Context.FindObjectOfType<CaptionStrip>()!;
+        AudioSource siren = Speaker(s);
+        siren.clip = SoundBank.Siren;
+        siren.loop = true;
+        siren.Play();
+        s.Seconds(5);
+        Assert.Equal(["[Siren]"], Shown(strip));
+
+        siren.Stop();
+        s.Seconds(CaptionStrip.Seconds + 0.1f);
+        Assert.Empty(Shown(strip));
+    }
+
+    [Fact]
     public void A_hungry_hunt_with_captions_music_and_every_calm_option_allocates_nothing_frame_by_frame()
     {
         using var s = GameScenario.Start(new GameLaunchOptions { Level = 0, Predator = 0, ConfirmObjective = true }, seed: p =>

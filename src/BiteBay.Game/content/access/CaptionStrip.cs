@@ -6,7 +6,8 @@ namespace BiteBay.Game.Content;
 /// <summary>
 /// Captions at the foot of the screen for the sounds that carry meaning: screams, bites, smashes
 /// and alarms. Newest at the bottom, at most <see cref="Rows"/>, each fading out after
-/// <see cref="Seconds"/>; the same sound again renews its line rather than stacking a copy.
+/// <see cref="Seconds"/>; the same sound again renews its line rather than stacking a copy, and
+/// a looping one (a siren) keeps its line for as long as it is heard.
 /// Hears every sound as it starts through the audio system's event, so nothing is missed
 /// however many sounds play in a frame.
 /// </summary>
@@ -52,6 +53,8 @@ public sealed class CaptionStrip : Component
 
     // Oldest first; the newest is drawn at the bottom.
     private readonly string?[] _caption = new string?[Rows];
+    // The clip each line was last raised by, to keep the line of one still looping.
+    private readonly string?[] _clip = new string?[Rows];
     private readonly float[] _age = new float[Rows];
     private int _count;
     private Action<PlayedSound>? _heard;
@@ -95,6 +98,7 @@ public sealed class CaptionStrip : Component
         if (at >= 0) RemoveAt(at);
         else if (_count == Rows) RemoveAt(0);
         _caption[_count] = caption;
+        _clip[_count] = sound.Clip;
         _age[_count++] = 0;
         Show();
     }
@@ -106,7 +110,7 @@ public sealed class CaptionStrip : Component
         bool gone = false;
         for (int i = _count - 1; i >= 0; i--)
         {
-            _age[i] += dt;
+            _age[i] = Context.Audio.IsLoopHeard(_clip[i]!) ? 0 : _age[i] + dt;
             if (_age[i] < Seconds) continue;
             RemoveAt(i);
             gone = true;
@@ -156,8 +160,10 @@ public sealed class CaptionStrip : Component
         for (int k = i; k < _count - 1; k++)
         {
             _caption[k] = _caption[k + 1];
+            _clip[k] = _clip[k + 1];
             _age[k] = _age[k + 1];
         }
+        _clip[_count - 1] = null;
         _caption[--_count] = null;
     }
 
