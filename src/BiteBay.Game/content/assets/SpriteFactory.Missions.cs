@@ -27,13 +27,15 @@ public static partial class SpriteFactory
         var start = new Vector2(layout.spawn.x, layout.spawn.z);
         var route = new Vector2[layout.route.Count];
         for (int i = 0; i < route.Length; i++) route[i] = new Vector2(layout.route[i][0], layout.route[i][1]);
-        var goals = new List<(Vector2 At, float Radius, Color Colour)>();
-        if (layout.destination is { } d) goals.Add((new Vector2(d.x, d.z), d.radius, Color.Hex("#43A047")));
-        if (layout.pickup is { } p) goals.Add((new Vector2(p.x, p.z), p.radius, Color.Hex("#FFB300")));
-        if (layout.dropoff is { } q) goals.Add((new Vector2(q.x, q.z), q.radius, Color.Hex("#E53935")));
-        if (layout.goal is { } f) goals.Add((new Vector2(f.x, f.z), f.radius, Color.Hex("#43A047")));
-        if (layout.buoy is { } b) goals.Add((new Vector2(b.x, b.z), b.radius, Color.Hex("#E53935")));
-        foreach (var c in layout.climbables) goals.Add((new Vector2(c.x, c.z), 2f, Color.Hex("#FF7043")));
+        // The last stop of a two-stop mission is a ring, so it is told from the first by its shape
+        // as well as by a green and a red that some players cannot tell apart.
+        var goals = new List<(Vector2 At, float Radius, Color Colour, bool Ring)>();
+        if (layout.destination is { } d) goals.Add((new Vector2(d.x, d.z), d.radius, Color.Hex("#43A047"), false));
+        if (layout.pickup is { } p) goals.Add((new Vector2(p.x, p.z), p.radius, Color.Hex("#FFB300"), false));
+        if (layout.dropoff is { } q) goals.Add((new Vector2(q.x, q.z), q.radius, Color.Hex("#E53935"), true));
+        if (layout.goal is { } f) goals.Add((new Vector2(f.x, f.z), f.radius, Color.Hex("#43A047"), false));
+        if (layout.buoy is { } b) goals.Add((new Vector2(b.x, b.z), b.radius, Color.Hex("#E53935"), true));
+        foreach (var c in layout.climbables) goals.Add((new Vector2(c.x, c.z), 2f, Color.Hex("#FF7043"), false));
         var police = new List<Vector2>();
         foreach (var c in layout.police) police.Add(new Vector2(c.x, c.z));
         var obstacles = new List<Vector2>();
@@ -65,8 +67,8 @@ public static partial class SpriteFactory
             if (route.Length > 0 && NearLoop(new List<Vector2[]> { route }, w, line)) c = Color.Hex("#FF8F00");
             foreach (var g in goals)
             {
-                float r = Vector2.Distance(w, g.At);
-                if (r < MathF.Max(g.Radius, dot * 1.6f) + line) c = r > MathF.Max(g.Radius, dot * 1.6f) - line * 0.5f ? Color.white : g.Colour;
+                float r = Vector2.Distance(w, g.At), outer = MathF.Max(g.Radius, dot * 1.6f);
+                if (r < outer + line) c = r > outer - line * 0.5f || (g.Ring && r < outer * 0.45f) ? Color.white : g.Colour;
             }
             if (Near(obstacles, w, dot * 0.6f)) c = Color.Hex("#FFD54F");
             if (Near(police, w, dot)) c = Color.Hex("#1E63D6");
