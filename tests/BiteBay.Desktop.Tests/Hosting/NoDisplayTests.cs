@@ -9,10 +9,14 @@ public sealed class NoDisplayTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "bitebay-nodisplay-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>A display number no X server on this machine holds: neither its socket nor its lock file exists.</summary>
+    /// <summary>
+    /// A display number no X server on this machine holds: neither its socket nor its lock file
+    /// exists. Far above the numbers xvfb-run -a (99 up) and Xvfb -displayfd (0 up) take, so a
+    /// server that other tests start meanwhile does not take it between the look and the run.
+    /// </summary>
     private static string FreeDisplay()
     {
-        for (int n = 99; ; n++)
+        for (int n = 5099; ; n++)
         {
             if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return ":" + n.ToString(CultureInfo.InvariantCulture);
         }
