@@ -157,6 +157,38 @@ public sealed class ScreenLayoutTests
         AssertNothingOverlaps(s, $"captions at {textScale}%, touch controls {(touchDrawn ? "drawn" : "hidden")}, {width}x{height}");
     }
 
+    public static TheoryData<int, int, int> MissionCaptionCases()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (w, h) in WindowList())
+        {
+            foreach (int scale in AccessOptions.TextScales) data.Add(w, h, scale);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MissionCaptionCases))]
+    public void Three_captions_keep_above_a_chase_s_clock_and_speed_at_every_window_and_text_size(int width, int height, int textScale)
+    {
+        using var s = GameScenario.Start(new GameLaunchOptions { Mode = 1, Level = 0, ConfirmObjective = true }, seed: p =>
+        {
+            p.SetInt(AccessOptions.CaptionsKey, 1);
+            p.SetInt(AccessOptions.TextScaleKey, textScale);
+        });
+        SetWindow(s, width, height);
+        s.Seconds(6);
+        Assert.True(s.IsShown("ClockBox") && s.IsShown("SpeedBox"), "the chase's clock and speed are up");
+        AudioSource speaker = s.Context.CreateObject("TestSpeaker").AddComponent<AudioSource>();
+        foreach (AudioClip clip in new[] { SoundBank.Bite, SoundBank.Siren, SoundBank.CarCrash, SoundBank.Scream(0) }) speaker.PlayOneShot(clip);
+        s.Frames();
+        Assert.True(s.IsShown("Caption2"), "three captions are up");
+        // What the window shows: a rig not in use is not drawn.
+        if (s.Context.FindObjectOfType<TouchRig>() is { shown: false } rig) rig.gameObject.SetActive(false);
+
+        AssertNothingOverlaps(s, $"chase captions at {textScale}%, {width}x{height}");
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void The_accessibility_page_keeps_its_widgets_apart_at_every_window_size(int width, int height)

@@ -63,6 +63,9 @@ public sealed class CaptionStrip : Component
     private Vector2 _laidOutFor;
     private bool _laidOutOverTouch;
 
+    /// <summary>The lowest caption's foot when the on-screen controls are not drawn: a HUD with readouts at the foot (a mission's clock) raises it above them.</summary>
+    public float lowest = Bottom;
+
     /// <summary>The on-screen controls: while they are drawn the captions rise above them.</summary>
     public TouchRig? touch;
 
@@ -136,7 +139,7 @@ public sealed class CaptionStrip : Component
         bool overTouch = touch != null && touch.shown;
         _laidOutFor = new Vector2(area.width, area.height);
         _laidOutOverTouch = overTouch;
-        float bottom = overTouch ? BottomOverTouch : Bottom;
+        float bottom = overTouch ? MathF.Max(BottomOverTouch, lowest) : lowest;
         // Rows grow with the text where the window has room for three; in a short one they keep
         // to it and the words fit their boxes.
         float h = MathF.Max(24f, MathF.Min(RowHeight * scale, (area.height - bottom - Ceiling - (Rows - 1) * RowGap) / Rows));

@@ -130,6 +130,8 @@ public static class MissionUi
 
         // ---- the time left, over the speed at the bottom centre ----
         Image clockBack = ui.ImageAt("ClockBox", hud, Bottom, Bottom, new Vector2(0, -96 - HudLayout.BannerReserve), new Vector2(200, 60), Palette.PanelFill, corner: 20);
+        // Captions, when asked for, sit above the clock and the speed rather than over them.
+        if (hud.GetComponentInChildren<CaptionStrip>() is { } captions) captions.lowest = 96 + HudLayout.BannerReserve + 60 + CaptionStrip.RowGap;
         Text clock = ui.LabelAt("ClockText", clockBack.gameObject, "0:00", 40, Centre, Centre, Vector2.Zero, new Vector2(190, 56), TextAnchor.MiddleCenter, Palette.TextLight);
         clock.bold = true;
         result.Clock = clock;
