@@ -17,7 +17,7 @@ internal static class HeadlessRunner
         ComponentFaultException? fault = null;
         try
         {
-            frames = recorded?.Playback is { } playback ? Replay(ctx, options, game, playback, clock, stats) : Play(ctx, options, game, clock, stats);
+            frames = recorded?.Playback != null ? Replay(ctx, options, game, recorded, clock, stats) : Play(ctx, options, game, clock, stats);
         }
         catch (ComponentFaultException e)
         {
@@ -62,8 +62,9 @@ internal static class HeadlessRunner
     }
 
     /// <summary>Starts the game and plays a recording's frames, each with its recorded input, frame time and screen size; returns the frames run.</summary>
-    internal static long Replay(EngineContext ctx, DesktopOptions options, IGameEntry game, InputPlayback playback, Stopwatch? clock = null, FrameStats? stats = null)
+    internal static long Replay(EngineContext ctx, DesktopOptions options, IGameEntry game, RecordedPlay recorded, Stopwatch? clock = null, FrameStats? stats = null)
     {
+        InputPlayback playback = recorded.Playback!;
         if (playback.TryPeek(out RecordedFrame first))
         {
             ctx.Screen.width = first.ScreenWidth;
@@ -72,13 +73,9 @@ internal static class HeadlessRunner
         game.Start(ctx, options);
         var host = new HeadlessHost(ctx);
         clock?.Start();
-        while (playback.TryPeek(out RecordedFrame frame) && !ctx.Services.QuitRequested)
+        while (!ctx.Services.QuitRequested && recorded.PlayNextFrame(ctx, game, out float frameTime))
         {
-            if (frame.FocusLost) game.OnFocusLost(ctx);
-            playback.Next(ctx.Input, out _);
-            ctx.Screen.width = frame.ScreenWidth;
-            ctx.Screen.height = frame.ScreenHeight;
-            host.FrameTime = frame.DeltaSeconds;
+            host.FrameTime = frameTime;
             stats?.BeginGame();
             host.Step();
             stats?.EndGame();

@@ -83,12 +83,7 @@ public static class WindowHost
             if (playback != null)
             {
                 // The player's keys are not the play's; Escape alone stops the replay.
-                if (EscapePressed() || !playback.TryPeek(out RecordedFrame frame)) break;
-                if (frame.FocusLost) game.OnFocusLost(ctx);
-                playback.Next(ctx.Input, out _);
-                ctx.Screen.width = frame.ScreenWidth;
-                ctx.Screen.height = frame.ScreenHeight;
-                frameTime = frame.DeltaSeconds;
+                if (EscapePressed() || !recorded!.PlayNextFrame(ctx, game, out frameTime)) break;
             }
             else
             {

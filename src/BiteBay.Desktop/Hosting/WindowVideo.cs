@@ -26,8 +26,6 @@ internal sealed class WindowVideo
 
     public WindowVideo(bool fixedStep) => _fixedStep = fixedStep;
 
-    public WindowMode Current => _current;
-
     /// <summary>F11 or Alt+Enter: between a window and the last full-screen kind; the player's choice, so it is stored.</summary>
     public void Toggle(DisplaySettings settings, PrefsStore prefs)
     {

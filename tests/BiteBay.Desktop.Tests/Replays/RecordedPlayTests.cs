@@ -43,7 +43,7 @@ public sealed class RecordedPlayTests
         RecordedPlay play = RecordedPlay.ForReplay(Recording());
         play.Attach(ctx);
 
-        long frames = HeadlessRunner.Replay(ctx, new DesktopOptions(), game, play.Playback!);
+        long frames = HeadlessRunner.Replay(ctx, new DesktopOptions(), game, play);
 
         Assert.Equal(3, frames);
         Assert.Equal(["start", "focus lost after frame 2"], game.Heard);

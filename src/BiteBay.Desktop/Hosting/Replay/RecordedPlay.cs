@@ -82,6 +82,22 @@ public sealed class RecordedPlay
 
     public static RecordedPlay ForReplay(ReplayFile file) => new(file, null, new InputPlayback(file.Writes, file.Frames));
 
+    /// <summary>
+    /// Hands the game the next recorded frame: its focus loss, its input and its screen size; its
+    /// frame time in <paramref name="deltaSeconds"/>. False once every frame has been played.
+    /// </summary>
+    public bool PlayNextFrame(EngineContext ctx, IGameEntry game, out float deltaSeconds)
+    {
+        deltaSeconds = 0;
+        if (Playback == null || !Playback.TryPeek(out RecordedFrame frame)) return false;
+        if (frame.FocusLost) game.OnFocusLost(ctx);
+        Playback.Next(ctx.Input, out _);
+        ctx.Screen.width = frame.ScreenWidth;
+        ctx.Screen.height = frame.ScreenHeight;
+        deltaSeconds = frame.DeltaSeconds;
+        return true;
+    }
+
     /// <summary>Pins what the play depends on beside its input, and starts listening when recording; after the game is built, before it starts.</summary>
     public void Attach(EngineContext ctx)
     {
