@@ -181,10 +181,6 @@ public sealed class ControlBindings
     public static bool UsedTogether(ControlGroup a, ControlGroup b) =>
         a == b || (a == ControlGroup.Play && b is ControlGroup.Predator or ControlGroup.Hero) || (b == ControlGroup.Play && a is ControlGroup.Predator or ControlGroup.Hero);
 
-    /// <summary>The first other action used at the same time that shares a key or the pad button with this one, if any.</summary>
-    public ControlAction? ConflictOf(ControlAction action) =>
-        ConflictOf(action, 0) ?? ConflictOf(action, 1) ?? ConflictOf(action, 2);
-
     /// <summary>The first other action used at the same time bound to this one's key 1 or 2 (<paramref name="slot"/> 0 or 1) or its pad button (2).</summary>
     public ControlAction? ConflictOf(ControlAction action, int slot)
     {
